@@ -1,0 +1,844 @@
+using System.Numerics;
+using Gloam.Engine.Diagnostics;
+using Gloam.Engine.Input;
+using Gloam.Engine.Scenes;
+using Gloam.Engine.Scheduling;
+using Gloam.Engine.Settings;
+using Gloam.Engine.UI;
+
+namespace Gloam.Engine.Core;
+
+/// <summary>
+/// The running engine: scenes and their objects, the clock, scheduling, input, screen elements and
+/// the world systems, stepped one frame at a time by the host in a fixed order.
+/// There is one current world; hosts (and tests) make a fresh one with <see cref="Create"/>.
+/// </summary>
+public sealed class World : IDisposable
+{
+    private static World? current;
+
+    private const int SlotUpdate = 0, SlotLate = 1, SlotFixed = 2, SlotGui = 3;
+
+    private readonly TickList update = new(SlotUpdate);
+    private readonly TickList late = new(SlotLate);
+    private readonly TickList fixedTick = new(SlotFixed);
+    private readonly TickList gui = new(SlotGui);
+    private readonly List<Component> startQueue = new();
+    private readonly List<SceneObject> destroyObjects = new();
+    private readonly List<Component> destroyComponents = new();
+    private readonly List<LoadOperation> loads = new();
+    private readonly Dictionary<Type, WorldSystem> systemsByType = new();
+    private readonly List<WorldSystem> systems = new();
+    private readonly Scene persistent = new("(kept across scenes)", -1, persistent: true) { IsLive = true };
+    private Scene active = new("", -1) { IsLive = true };
+    private Scene? building;
+    private SceneDefinition? pendingSwitch;
+    private LoadOperation? pendingSwitchOp;
+    private bool disposed;
+
+    private World(WorldOptions options)
+    {
+        Options = options;
+        Catalog = options.Catalog;
+        Log.SetFrameSource(() => Time.FrameCount);
+        Log.EchoToConsole = options.EchoLogToConsole;
+        Random = options.Seed is { } seed ? new Random(seed) : new Random();
+        PlatformName = options.PlatformName;
+        Delayed = new DelayedCallScheduler(this);
+        Routines = new RoutineScheduler(this);
+        Messages = new MessageDispatcher(this);
+        Ui = new UiSystem(this);
+        string? settingsFile = null;
+        if (options.DataDirectory is { } dir)
+        {
+            settingsFile = Path.Combine(dir, "settings.json");
+            Log.OpenFile(Path.Combine(dir, "gloam.log"));
+        }
+        Settings = new SettingsStore(settingsFile, line => Log.Warning(line), options.SettingsWriteDelay);
+    }
+
+    /// <summary>The running world (made with default options on first use).</summary>
+    public static World Current => current ??= new World(new WorldOptions());
+
+    /// <summary>Replaces the running world with a fresh one. Everything of the old one counts as destroyed.</summary>
+    public static World Create(WorldOptions options)
+    {
+        current?.Dispose();
+        current = new World(options);
+        return current;
+    }
+
+    public WorldOptions Options { get; }
+
+    public SceneCatalog Catalog { get; }
+
+    public TimeState Time { get; } = new();
+
+    public LogBook Log { get; } = new();
+
+    public SettingsStore Settings { get; }
+
+    public InputState Input { get; } = new();
+
+    public UiSystem Ui { get; }
+
+    public Gui Gui { get; } = new();
+
+    public Random Random { get; set; }
+
+    public string PlatformName { get; set; }
+
+    public bool QuitRequested { get; set; }
+
+    public IAddressOpener? AddressOpener { get; set; }
+
+    /// <summary>Every address handed to the opener, in order (for tests and the runner).</summary>
+    public List<string> OpenedAddresses { get; } = new();
+
+    internal DelayedCallScheduler Delayed { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    internal MessageDispatcher Messages { get; }
+
+    public Scene ActiveScene => active;
+
+    public Scene PersistentScene => persistent;
+
+    internal Scene CreationTarget => building ?? active;
+
+    /// <summary>Set when a scene switch has been requested for the end of this frame.</summary>
+    public bool SceneSwitchPending => pendingSwitch is not null;
+
+    public int UpdateCount => update.Count;
+
+    // ---------------------------------------------------------------- systems
+
+    /// <summary>The world's system of that kind, made on first use.</summary>
+    public T GetSystem<T>() where T : WorldSystem, new()
+    {
+        if (systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = new T();
+        systemsByType[typeof(T)] = made;
+        systems.Add(made);
+        systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        return made;
+    }
+
+    public T? FindSystem<T>() where T : WorldSystem => systemsByType.GetValueOrDefault(typeof(T)) as T;
+
+    // ---------------------------------------------------------------- the frame
+
+    /// <summary>
+    /// Runs one frame of the given real duration: starts, fixed steps, input, every-frame callbacks,
+    /// delayed calls and routines, world systems, after-update callbacks, the GUI pass and drawing
+    /// (the host's draw callback), then the end of the frame.
+    /// </summary>
+    public void RunFrame(double realDelta, Action? draw = null)
+    {
+        if (disposed) throw new ObjectDisposedException(nameof(World));
+        Time.BeginFrame(realDelta);
+
+        // 1. Pending start steps.
+        RunStarts();
+
+        // 2. Fixed steps, as many as scaled time owes.
+        RunFixedSteps();
+
+        // 3. Input and pointer callbacks.
+        Input.BeginFrame();
+        Ui.ProcessPointer();
+        if (!Ui.PointerOverUi)
+            foreach (var s in systems) Guard(s.Pointer);
+        RunStarts();
+
+        // 4. Every-frame callbacks.
+        Dispatch(update, SlotUpdate);
+
+        // 5. Delayed calls, background loads, routines.
+        Delayed.RunDue();
+        AdvanceLoads();
+        Routines.ResumeFrameWaits();
+
+        // 6. Animation, navigation, particles, sound.
+        var dt = Time.Delta;
+        foreach (var s in systems) s.LateStep(dt);
+
+        // 7. After-update callbacks.
+        Dispatch(late, SlotLate);
+
+        // 8. GUI pass, then drawing.
+        Gui.BeginPass();
+        Dispatch(gui, SlotGui);
+        if (draw is not null) Guard(draw);
+
+        // 9. End of frame.
+        Routines.ResumeKind(Routine.WaitKind.EndOfFrame);
+        ProcessDestroys();
+        foreach (var s in systems) s.EndOfFrame();
+        ProcessSceneSwitch();
+        update.Compact();
+        late.Compact();
+        fixedTick.Compact();
+        gui.Compact();
+    }
+
+    public void SetScreenSize(int width, int height) => Gui.SetScreen(width, height);
+
+    private void RunFixedSteps()
+    {
+        if (Time.Scale <= 0f)
+        {
+            Time.accumulator = 0;
+            return;
+        }
+        var step = Time.FixedDelta;
+        if (step <= 0) return;
+        var steps = 0;
+        while (Time.accumulator >= step - 1e-9)
+        {
+            if (steps >= Time.MaximumFixedSteps)
+            {
+                // Too far behind: drop the debt rather than spiral.
+                Time.accumulator = 0;
+                break;
+            }
+            Time.accumulator -= step;
+            steps++;
+            Time.InFixedStep = true;
+            try
+            {
+                Dispatch(fixedTick, SlotFixed);
+                foreach (var s in systems) s.FixedStep(step);
+                Routines.ResumeKind(Routine.WaitKind.FixedStep);
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+        }
+    }
+
+    private void Dispatch(TickList list, int slot)
+    {
+        var items = list.items;
+        var n = list.count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = items[i];
+            if (c is null) continue;
+            try
+            {
+                switch (slot)
+                {
+                    case SlotUpdate: c.OnUpdate(); break;
+                    case SlotLate: c.OnLateUpdate(); break;
+                    case SlotFixed: c.OnFixedUpdate(); break;
+                    default: c.OnGui(Gui); break;
+                }
+            }
+            catch (Exception e)
+            {
+                LogException(c, e);
+            }
+        }
+    }
+
+    private void Guard(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            LogException(null, e);
+        }
+    }
+
+    /// <summary>A callback threw: one error line naming the object and component; the frame goes on.</summary>
+    internal void LogException(Component? c, Exception e)
+    {
+        var where = c is null ? "engine" : $"{c.GetType().Name} on '{c.owner?.Name}'";
+        var at = e.StackTrace?.Split('\n').FirstOrDefault()?.Trim() ?? "";
+        Log.Error($"{e.GetType().Name} in {where}: {e.Message} {at}".TrimEnd());
+    }
+
+    // ---------------------------------------------------------------- lifecycle
+
+    private void RunStarts()
+    {
+        for (var i = 0; i < startQueue.Count; i++)
+        {
+            var c = startQueue[i];
+            c.startQueued = false;
+            if (!c.live || c.started) continue;
+            c.started = true;
+            if (c.Info.Has(Callback.Start))
+            {
+                try
+                {
+                    c.OnStart();
+                }
+                catch (Exception e)
+                {
+                    LogException(c, e);
+                }
+            }
+            if (c.live) RegisterTicks(c);
+        }
+        startQueue.Clear();
+    }
+
+    private void RegisterTicks(Component c)
+    {
+        var info = c.Info;
+        if (info.Has(Callback.Update)) update.Add(c);
+        if (info.Has(Callback.LateUpdate)) late.Add(c);
+        if (info.Has(Callback.FixedUpdate)) fixedTick.Add(c);
+        if (info.Has(Callback.Gui)) gui.Add(c);
+    }
+
+    private void UnregisterTicks(Component c)
+    {
+        update.Remove(c);
+        late.Remove(c);
+        fixedTick.Remove(c);
+        gui.Remove(c);
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        if (c.owner is { activeInHierarchy: true }) RefreshLive(c);
+    }
+
+    /// <summary>Brings a component's created/enabled/disabled state in line with its flags.</summary>
+    internal void RefreshLive(Component c)
+    {
+        var obj = c.owner;
+        if (obj is null || c.destroyed || obj.isTemplate) return;
+        if (obj.activeInHierarchy && !c.awoken && !c.dying)
+        {
+            c.awoken = true;
+            if (c.Info.Has(Callback.Created))
+            {
+                try
+                {
+                    c.OnCreated();
+                }
+                catch (Exception e)
+                {
+                    LogException(c, e);
+                }
+            }
+            if (c.destroyed) return;
+        }
+        var should = c.Enabled && obj.activeInHierarchy && c.awoken && !c.dying;
+        if (should && !c.live)
+        {
+            c.live = true;
+            if (c.Info.Has(Callback.Enabled))
+            {
+                try
+                {
+                    c.OnEnabled();
+                }
+                catch (Exception e)
+                {
+                    LogException(c, e);
+                }
+            }
+            if (!c.live) return;
+            if (!c.started)
+            {
+                if (!c.startQueued)
+                {
+                    c.startQueued = true;
+                    startQueue.Add(c);
+                }
+            }
+            else
+            {
+                RegisterTicks(c);
+            }
+        }
+        else if (!should && c.live)
+        {
+            c.live = false;
+            UnregisterTicks(c);
+            if (c.Info.Has(Callback.Disabled))
+            {
+                try
+                {
+                    c.OnDisabled();
+                }
+                catch (Exception e)
+                {
+                    LogException(c, e);
+                }
+            }
+        }
+    }
+
+    /// <summary>Recomputes the active-in-hierarchy flag of an object and its children, with callbacks.</summary>
+    internal void RefreshActivation(SceneObject obj)
+    {
+        if (obj.isTemplate) return;
+        var parent = obj.Transform.Parent;
+        var parentActive = parent is null ? obj.scene is { IsLive: true } : parent.SceneObject.activeInHierarchy;
+        Propagate(obj, parentActive);
+    }
+
+    private void Propagate(SceneObject obj, bool parentActive)
+    {
+        var now = obj.activeSelf && parentActive && !obj.destroyed && !obj.dying && !obj.isTemplate && obj.scene is { IsLive: true };
+        if (now == obj.activeInHierarchy) return;
+        obj.activeInHierarchy = now;
+        if (!now)
+        {
+            // Routines stop when their object goes inactive (not when only a component is disabled).
+            foreach (var c in obj.components) Routines.StopAll(c);
+        }
+        for (var i = 0; i < obj.components.Count; i++) RefreshLive(obj.components[i]);
+        var children = obj.Transform.children;
+        if (children.Count == 0) return;
+        var snapshot = children.ToArray();
+        foreach (var child in snapshot)
+            if (child.Parent == obj.Transform) Propagate(child.SceneObject, obj.activeInHierarchy);
+    }
+
+    internal void QueueDestroy(SceneObject obj)
+    {
+        if (obj.destroyPending) return;
+        obj.destroyPending = true;
+        if (obj.isTemplate)
+        {
+            // Templates have no callbacks: they go at once.
+            MarkDestroyedSilently(obj);
+            obj.Transform.DetachForDestroy();
+            return;
+        }
+        destroyObjects.Add(obj);
+    }
+
+    internal void QueueDestroy(Component c)
+    {
+        if (c.destroyPending) return;
+        c.destroyPending = true;
+        destroyComponents.Add(c);
+    }
+
+    private void ProcessDestroys()
+    {
+        var guard = 0;
+        while ((destroyComponents.Count > 0 || destroyObjects.Count > 0) && guard++ < 16)
+        {
+            if (destroyComponents.Count > 0)
+            {
+                var list = destroyComponents.ToArray();
+                destroyComponents.Clear();
+                foreach (var c in list) DestroyComponentNow(c);
+            }
+            if (destroyObjects.Count > 0)
+            {
+                var list = destroyObjects.ToArray();
+                destroyObjects.Clear();
+                foreach (var o in list) DestroyObjectNow(o);
+            }
+        }
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.destroyed) return;
+        c.dying = true;
+        RefreshLive(c);
+        if (c.awoken && c.Info.Has(Callback.Destroyed))
+        {
+            try
+            {
+                c.OnDestroyed();
+            }
+            catch (Exception e)
+            {
+                LogException(c, e);
+            }
+        }
+        c.destroyed = true;
+        Delayed.CancelAll(c);
+        Routines.StopAll(c);
+        c.owner?.components.Remove(c);
+    }
+
+    private void DestroyObjectNow(SceneObject obj)
+    {
+        if (obj.destroyed) return;
+        MarkDying(obj);
+        // Disabled callbacks first, through the usual activation path.
+        Propagate(obj, parentActive: false);
+        CallDestroyed(obj);
+        obj.Transform.DetachForDestroy();
+    }
+
+    private static void MarkDying(SceneObject obj)
+    {
+        obj.dying = true;
+        foreach (var c in obj.components) c.dying = true;
+        foreach (var child in obj.Transform.children) MarkDying(child.SceneObject);
+    }
+
+    private void CallDestroyed(SceneObject obj)
+    {
+        foreach (var c in obj.components.ToArray())
+        {
+            if (c.destroyed) continue;
+            if (c.awoken && c.Info.Has(Callback.Destroyed))
+            {
+                try
+                {
+                    c.OnDestroyed();
+                }
+                catch (Exception e)
+                {
+                    LogException(c, e);
+                }
+            }
+            c.destroyed = true;
+            Delayed.CancelAll(c);
+            Routines.StopAll(c);
+        }
+        obj.destroyed = true;
+        foreach (var child in obj.Transform.children.ToArray()) CallDestroyed(child.SceneObject);
+    }
+
+    private static void MarkDestroyedSilently(SceneObject obj)
+    {
+        foreach (var c in obj.components) { c.destroyed = true; c.live = false; }
+        obj.destroyed = true;
+        obj.activeInHierarchy = false;
+        foreach (var child in obj.Transform.children) MarkDestroyedSilently(child.SceneObject);
+    }
+
+    internal void MarkPersistent(SceneObject obj)
+    {
+        if (obj.isTemplate || obj.destroyed) return;
+        var root = obj.Transform.Root.SceneObject;
+        if (root.scene == persistent) return;
+        root.scene?.RemoveRoot(root);
+        SetSceneRecursive(root, persistent);
+        persistent.AddRoot(root);
+    }
+
+    internal static void SetSceneRecursive(SceneObject obj, Scene? scene)
+    {
+        obj.scene = scene;
+        foreach (var child in obj.Transform.children) SetSceneRecursive(child.SceneObject, scene);
+    }
+
+    // ---------------------------------------------------------------- cloning
+
+    internal SceneObject Clone(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.destroyed) throw new InvalidOperationException($"cannot clone destroyed '{original.Name}'");
+        var copy = Cloner.CloneTree(original, (name, p) => p is null ? SceneObject.CreateTemplate(name) : p.SceneObject.CreateChild(name));
+        var scene = parent?.SceneObject.scene ?? CreationTarget;
+        MakeSceneObject(copy, scene);
+        if (parent is not null) copy.Transform.AttachTo(parent);
+        else scene.AddRoot(copy);
+        if (position is { } pos) copy.Transform.Position = pos;
+        if (rotation is { } rot) copy.Transform.Rotation = rot;
+        RefreshActivation(copy);
+        return copy;
+    }
+
+    private static void MakeSceneObject(SceneObject obj, Scene scene)
+    {
+        obj.isTemplate = false;
+        obj.scene = scene;
+        foreach (var child in obj.Transform.children) MakeSceneObject(child.SceneObject, scene);
+    }
+
+    // ---------------------------------------------------------------- finding
+
+    private IEnumerable<Scene> LiveScenes()
+    {
+        yield return persistent;
+        yield return active;
+    }
+
+    public SceneObject? FindByName(string name)
+    {
+        foreach (var s in LiveScenes())
+            foreach (var root in s.roots)
+                if (FindIn(root, o => o.Name == name) is { } hit) return hit;
+        return null;
+    }
+
+    public SceneObject? FindByTag(string tag)
+    {
+        foreach (var s in LiveScenes())
+            foreach (var root in s.roots)
+                if (FindIn(root, o => o.Tag == tag) is { } hit) return hit;
+        return null;
+    }
+
+    public SceneObject[] FindAllByTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var s in LiveScenes())
+            foreach (var root in s.roots) CollectIn(root, o => o.Tag == tag, list);
+        return list.ToArray();
+    }
+
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var s in LiveScenes())
+            foreach (var root in s.roots)
+            {
+                var found = FindIn(root, o => o.GetComponent<T>() is Component { live: true });
+                if (found is not null) return found.GetComponent<T>();
+            }
+        return null;
+    }
+
+    /// <summary>Every live component of type T in the running scenes, in tree order.</summary>
+    public List<T> FindAllComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var s in LiveScenes())
+            foreach (var root in s.roots) CollectComponents(root, list);
+        return list;
+    }
+
+    private static void CollectComponents<T>(SceneObject obj, List<T> list) where T : class
+    {
+        if (!obj.activeInHierarchy) return;
+        foreach (var c in obj.components)
+            if (c.live && c is T t) list.Add(t);
+        foreach (var child in obj.Transform.children) CollectComponents(child.SceneObject, list);
+    }
+
+    private static SceneObject? FindIn(SceneObject obj, Func<SceneObject, bool> match)
+    {
+        if (!obj.activeInHierarchy) return null;
+        if (match(obj)) return obj;
+        foreach (var child in obj.Transform.children)
+            if (FindIn(child.SceneObject, match) is { } hit) return hit;
+        return null;
+    }
+
+    private static void CollectIn(SceneObject obj, Func<SceneObject, bool> match, List<SceneObject> list)
+    {
+        if (!obj.activeInHierarchy) return;
+        if (match(obj)) list.Add(obj);
+        foreach (var child in obj.Transform.children) CollectIn(child.SceneObject, match, list);
+    }
+
+    /// <summary>Every object of the running scenes, depth first, active or not.</summary>
+    public IEnumerable<SceneObject> AllObjects()
+    {
+        var stack = new Stack<SceneObject>();
+        foreach (var s in LiveScenes())
+            for (var i = s.roots.Count - 1; i >= 0; i--) stack.Push(s.roots[i]);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            yield return o;
+            var ch = o.Transform.children;
+            for (var i = ch.Count - 1; i >= 0; i--) stack.Push(ch[i].SceneObject);
+        }
+    }
+
+    // ---------------------------------------------------------------- scenes
+
+    /// <summary>Switches to the named scene at the end of this frame. Unknown names log an error.</summary>
+    public bool LoadScene(string name)
+    {
+        var def = Catalog.Find(name);
+        if (def is null)
+        {
+            Log.Error($"Scene '{name}' is not in the build; staying in '{active.Name}'");
+            return false;
+        }
+        pendingSwitch = def;
+        pendingSwitchOp = null;
+        return true;
+    }
+
+    public bool LoadScene(int buildIndex)
+    {
+        var def = Catalog.Find(buildIndex);
+        if (def is null)
+        {
+            Log.Error($"Scene index {buildIndex} is not in the build; staying in '{active.Name}'");
+            return false;
+        }
+        pendingSwitch = def;
+        pendingSwitchOp = null;
+        return true;
+    }
+
+    /// <summary>Prepares the named scene over the coming frames; null (and an error) for unknown names.</summary>
+    public LoadOperation? LoadSceneAsync(string name)
+    {
+        var def = Catalog.Find(name);
+        if (def is null)
+        {
+            Log.Error($"Scene '{name}' is not in the build; staying in '{active.Name}'");
+            return null;
+        }
+        var op = new LoadOperation(def) { AllowSceneActivation = true };
+        loads.Add(op);
+        return op;
+    }
+
+    /// <summary>Builds a scene right now and makes it the active one (hosts use this for the first scene).</summary>
+    public void LoadSceneNow(string name)
+    {
+        if (LoadScene(name)) ProcessSceneSwitch();
+    }
+
+    private void AdvanceLoads()
+    {
+        for (var i = 0; i < loads.Count; i++)
+        {
+            var op = loads[i];
+            if (op.IsDone) continue;
+            if (op.staged is null)
+            {
+                op.staged = new Scene(op.definition.Name, op.definition.BuildIndex);
+                op.context = new SceneBuildContext(op.staged);
+                BuildInto(op.staged, op.context, op.definition);
+                op.stepsTotal = 1 + op.context.preparation.Count;
+                op.stepsDone = 1;
+            }
+            else if (op.stepsDone < op.stepsTotal)
+            {
+                var (label, work) = op.context!.preparation[op.stepsDone - 1];
+                try
+                {
+                    work();
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"Preparing '{label}' for scene '{op.SceneName}' failed: {e.Message}");
+                }
+                op.stepsDone++;
+            }
+            op.Progress = 0.9f * op.stepsDone / op.stepsTotal;
+            if (op.Prepared && op.AllowSceneActivation && pendingSwitch is null)
+            {
+                pendingSwitch = op.definition;
+                pendingSwitchOp = op;
+            }
+        }
+        loads.RemoveAll(static op => op.IsDone);
+    }
+
+    private void BuildInto(Scene scene, SceneBuildContext ctx, SceneDefinition def)
+    {
+        var previous = building;
+        building = scene;
+        try
+        {
+            def.Build(ctx);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Building scene '{def.Name}' failed: {e.GetType().Name}: {e.Message}");
+        }
+        finally
+        {
+            building = previous;
+        }
+    }
+
+    private void ProcessSceneSwitch()
+    {
+        if (pendingSwitch is null) return;
+        var def = pendingSwitch;
+        var op = pendingSwitchOp;
+        pendingSwitch = null;
+        pendingSwitchOp = null;
+
+        // Everything not kept across scenes is disabled and destroyed.
+        foreach (var root in active.roots.ToArray()) DestroyObjectNow(root);
+        ProcessDestroys();
+        foreach (var l in loads) if (l != op) l.IsDone = true;
+        loads.Clear();
+
+        Scene scene;
+        SceneBuildContext ctx;
+        if (op?.staged is not null && op.context is not null)
+        {
+            scene = op.staged;
+            ctx = op.context;
+            // Run any preparation the background load had not reached.
+            for (var i = op.stepsDone - 1; i < ctx.preparation.Count; i++) RunPreparation(def, ctx.preparation[i]);
+        }
+        else
+        {
+            scene = new Scene(def.Name, def.BuildIndex);
+            ctx = new SceneBuildContext(scene);
+            BuildInto(scene, ctx, def);
+            foreach (var p in ctx.preparation) RunPreparation(def, p);
+        }
+
+        active = scene;
+        scene.IsLive = true;
+        foreach (var root in scene.roots.ToArray()) RefreshActivation(root);
+        foreach (var a in ctx.afterLive) Guard(a);
+        if (op is not null)
+        {
+            op.Progress = 1f;
+            op.IsDone = true;
+        }
+        Log.Info($"Scene '{scene.Name}' loaded");
+    }
+
+    private void RunPreparation(SceneDefinition def, (string Label, Action Work) p)
+    {
+        try
+        {
+            p.Work();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Preparing '{p.Label}' for scene '{def.Name}' failed: {e.Message}");
+        }
+    }
+
+    /// <summary>Builds a scene in code from a builder (tests' fixtures), as a scene load would.</summary>
+    public void BuildFixture(string name, Action<SceneBuildContext> build)
+    {
+        var saved = Catalog.Find(name);
+        var def = saved ?? new SceneDefinition(name, -1, build);
+        pendingSwitch = saved is null ? def : new SceneDefinition(name, saved.BuildIndex, build);
+        pendingSwitchOp = null;
+        ProcessSceneSwitch();
+    }
+
+    // ---------------------------------------------------------------- teardown
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var s in LiveScenes())
+            foreach (var root in s.roots) MarkDestroyedSilently(root);
+        foreach (var l in loads)
+            if (l.staged is not null)
+                foreach (var root in l.staged.roots) MarkDestroyedSilently(root);
+        Routines.Clear();
+        Delayed.Clear();
+        Ui.Clear();
+        update.Clear();
+        late.Clear();
+        fixedTick.Clear();
+        gui.Clear();
+        Settings.Dispose();
+        Log.Dispose();
+        if (current == this) current = null;
+    }
+}

@@ -1,0 +1,14 @@
+using Gloam.Engine.Core;
+
+namespace Gloam.Engine.Scheduling;
+
+/// <summary>One scheduled call of a component's operation by name. Pooled by the scheduler.</summary>
+internal sealed class DelayedCall
+{
+    public Component? owner;
+    public string name = "";
+    public Action<Component>? action;
+    public double due;
+    public long sequence;
+    public bool cancelled;
+}

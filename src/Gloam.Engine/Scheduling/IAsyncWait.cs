@@ -1,0 +1,7 @@
+namespace Gloam.Engine.Scheduling;
+
+/// <summary>Anything a routine can wait for: it resumes once IsDone turns true.</summary>
+public interface IAsyncWait
+{
+    bool IsDone { get; }
+}
