@@ -123,6 +123,24 @@ public sealed class HeadlessHost : IDisposable
         return byName;
     }
 
+    /// <summary>
+    /// Delivers a trigger enter (or stay/exit) from the other collider to every component of the target,
+    /// as the physics step would. For fixtures that test a zone's rule without moving bodies.
+    /// </summary>
+    public void SendTrigger(SceneObject target, Physics.Collider other, TriggerPhase phase = TriggerPhase.Enter)
+    {
+        foreach (var c in target.Components.ToArray())
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            switch (phase)
+            {
+                case TriggerPhase.Enter: c.OnTriggerEnter(other); break;
+                case TriggerPhase.Stay: c.OnTriggerStay(other); break;
+                default: c.OnTriggerExit(other); break;
+            }
+        }
+    }
+
     public SceneObject? Find(string name) => World.FindByName(name);
 
     /// <summary>Any object of the running scenes with that name, active or not.</summary>
@@ -133,4 +151,11 @@ public sealed class HeadlessHost : IDisposable
     public bool LogContains(string text) => World.Log.Contains(text);
 
     public void Dispose() => World.Dispose();
+}
+
+public enum TriggerPhase
+{
+    Enter,
+    Stay,
+    Exit,
 }
