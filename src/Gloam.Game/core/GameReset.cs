@@ -1,4 +1,5 @@
 using Gloam.Engine.Core;
+using Gloam.Game.Flow;
 using Gloam.Game.Monetisation;
 using Gloam.Game.Platform;
 
@@ -22,6 +23,9 @@ public static class GameReset
     {
         AdsManager.ResetClassState();
         FirebaseInitializer.ResetClassState();
+        MainMenuManager.ResetClassState();
+        DoNotDestroyOnLoad.ResetClassState();
+        PlayerBank.ResetClassState();
         AdService.Reset();
         AnalyticsService.Reset();
         EngineServices.Reset();
