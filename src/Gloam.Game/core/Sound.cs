@@ -17,7 +17,7 @@ public static class Sound
     {
         ListenerVolume = volume;
         ListenerPaused = paused;
-        // The values are kept here; this is the one line that hands them to the engine's listener.
+        // The engine's listener is given the same two values here, in one line, once it is wired in.
     }
 
     /// <summary>Back to full volume, not paused (a new run, or a new test).</summary>
