@@ -1,4 +1,5 @@
 using Gloam.Engine.Core;
+using Gloam.Game.Actors;
 using Gloam.Game.Flow;
 using Gloam.Game.Monetisation;
 using Gloam.Game.Platform;
@@ -22,6 +23,9 @@ public static class GameReset
     public static void ResetAll()
     {
         AdsManager.ResetClassState();
+        GameManager.ResetClassState();
+        PlayerControls.ResetClassState();
+        Sound.ResetClassState();
         FirebaseInitializer.ResetClassState();
         MainMenuManager.ResetClassState();
         DoNotDestroyOnLoad.ResetClassState();
