@@ -160,7 +160,7 @@ public sealed class Animator : Component, ILiveListed
         warned ??= new HashSet<int>();
         if (warned.Add(id))
         {
-            var what = p is null ? "does not exist" : $"is a {p.Type}, not a {type}";
+            var what = p is null ? "does not exist" : $"is {p.Type}, not {type}";
             Log.Warning($"Animator on '{Name}': parameter '{ParameterName(id)}' {what}");
         }
         return null;

@@ -63,6 +63,7 @@ public sealed class ParticleSystem : Component, ILiveListed
     [NonCloned] private float cycleTime;
     [NonCloned] private float emitDebt;
     [NonCloned] private bool burstDue;
+    [NonCloned] private long startFrame = -1;
 
     int ILiveListed.LiveSlot { get => liveSlot; set => liveSlot = value; }
 
@@ -109,6 +110,7 @@ public sealed class ParticleSystem : Component, ILiveListed
         cycleTime = 0f;
         emitDebt = 0f;
         burstDue = true;
+        startFrame = World.Current.Time.FrameCount;
     }
 
     /// <summary>Stops emitting; particles already out live out their lives unless cleared.</summary>
@@ -144,7 +146,7 @@ public sealed class ParticleSystem : Component, ILiveListed
     }
 
     /// <summary>Ages and moves the particles, then emits what this frame owes.</summary>
-    internal void Step(float scaledDelta, float realDelta)
+    internal void Step(float scaledDelta, float realDelta, long frame)
     {
         var dt = useUnscaledTime ? realDelta : scaledDelta;
         if (dt <= 0f) return;
@@ -175,6 +177,8 @@ public sealed class ParticleSystem : Component, ILiveListed
             burstDue = false;
             for (var i = 0; i < burstCount; i++) Spawn(random, origin, rotation);
         }
+        // Played during this frame: the cycle's clock starts with the next one.
+        if (startFrame == frame) return;
 
         // Only the part of this frame inside the cycle emits.
         var cycle = Math.Max(duration, 1e-4f);

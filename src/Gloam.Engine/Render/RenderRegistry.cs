@@ -53,11 +53,13 @@ public sealed class RenderRegistry : WorldSystem
 
     public override void LateStep(float dt)
     {
-        var real = World.Current.Time.UnscaledDelta;
+        var time = World.Current.Time;
+        var real = time.UnscaledDelta;
+        var frame = time.FrameCount;
         var n = particles.BeginWalk();
         try
         {
-            for (var i = 0; i < n; i++) particles.At(i)?.Step(dt, real);
+            for (var i = 0; i < n; i++) particles.At(i)?.Step(dt, real, frame);
         }
         finally
         {
