@@ -49,6 +49,9 @@ public sealed class AudioSource : Component, ILiveListed
     /// <summary>Bumped by every <see cref="Play"/>, so a backend knows to start the real sound over.</summary>
     public int PlayGeneration => playGeneration;
 
+    /// <summary>What the main clip plays at: volume × listener volume × mixer group volume.</summary>
+    public float EffectiveVolume => AudioWorld.Current.VolumeOf(this, 1f);
+
     /// <summary>Seconds into the main clip; setting it moves playback there.</summary>
     public float Time
     {

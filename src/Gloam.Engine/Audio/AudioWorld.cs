@@ -184,12 +184,15 @@ public sealed class AudioWorld : WorldSystem
         }
     }
 
+    internal float VolumeOf(AudioSource s, float scale) =>
+        (float.IsFinite(s.volume) ? Math.Clamp(s.volume, 0f, 1f) : 0f) * scale * listenerVolume * GroupVolume(s);
+
     private void Refresh(AudioVoice v, AudioSource s)
     {
         v.Pitch = float.IsFinite(s.pitch) ? Math.Max(0f, s.pitch) : 1f;
         v.Loop = !v.IsOneShot && s.loop;
         v.Paused = s.paused || (ListenerPaused && !s.ignoreListenerPause);
-        v.EffectiveVolume = Math.Clamp(s.volume, 0f, 1f) * v.volumeScale * listenerVolume * GroupVolume(s);
+        v.EffectiveVolume = VolumeOf(s, v.volumeScale);
         v.Position = s.Transform.Position;
         v.SpatialBlend = Math.Clamp(s.spatialBlend, 0f, 1f);
         v.MinDistance = s.minDistance;

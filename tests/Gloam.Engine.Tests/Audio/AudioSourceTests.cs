@@ -209,6 +209,7 @@ public sealed class AudioSourceTests : IDisposable
         AudioWorld.Current.SetGroupVolume("Music", music);
         host.Step(1, Frame);
         Assert.Equal(expected, AudioWorld.Current.Voices[0].EffectiveVolume, 4);
+        Assert.Equal(expected, s.EffectiveVolume, 4);
         Assert.Equal(group, AudioWorld.Current.Voices[0].MixerGroup);
         Assert.True(s.IsPlaying);
     }
