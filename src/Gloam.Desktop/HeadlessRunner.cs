@@ -68,11 +68,11 @@ public sealed class HeadlessRunner
             }
             try
             {
-                Loop(host, runner);
+                FramesRun = Drive(host, runner, options.Frames);
             }
             catch (Exception e)
             {
-                error.WriteLine($"gloam: the run failed at frame {FramesRun}: {e.GetType().Name}: {e.Message}");
+                error.WriteLine($"gloam: the run failed at frame {host.World.Time.FrameCount}: {e.GetType().Name}: {e.Message}");
                 return ExitCodes.Failure;
             }
         }
@@ -87,26 +87,31 @@ public sealed class HeadlessRunner
         return ExitCodes.Ok;
     }
 
-    private void Loop(GameHost host, ScenarioRunner? runner)
+    /// <summary>
+    /// The headless loop: steps the script (if any) and ticks the game by 1/60 s per frame until the
+    /// script ends, the game asks to quit, or the frame limit runs out (which fails a script still
+    /// running). Returns the frames ticked.
+    /// </summary>
+    public static long Drive(GameHost host, ScenarioRunner? runner, int? frameLimit)
     {
-        FramesRun = 0;
+        long frames = 0;
         while (true)
         {
             if (runner is not null)
             {
-                if (runner.Step(host) != ScenarioStatus.Running) return;
+                if (runner.Step(host) != ScenarioStatus.Running) return frames;
             }
             else if (host.World.QuitRequested)
             {
-                return;
+                return frames;
             }
-            if (options.Frames is { } limit && FramesRun >= limit)
+            if (frameLimit is { } limit && frames >= limit)
             {
                 runner?.Abort($"--frames {limit} ran out before the script ended");
-                return;
+                return frames;
             }
             host.Tick(ScenarioRunner.FrameSeconds);
-            FramesRun++;
+            frames++;
         }
     }
 }
