@@ -12,7 +12,8 @@ internal interface ILiveListed
 /// The live components of one kind that a world system walks and the backend reads, in the order
 /// they were enabled. Removal during a walk leaves a hole (the walk skips it); holes are closed,
 /// keeping the order, the next time the list is read outside a walk. Nothing here allocates once
-/// the backing array has grown to its working size.
+/// the backing array has grown to its working size. A foreach is safe at any time; Count and the
+/// indexer are meant for reading outside a walk (inside one, a slot may read as a hole).
 /// </summary>
 public sealed class LiveList<T> : IReadOnlyList<T> where T : Component
 {
