@@ -12,7 +12,7 @@ public static class GameScenes
         c.Add(SceneNames.MainMenu, PlaceholderScene.For(SceneNames.MainMenu));
         c.Add(SceneNames.LevelSelection, PlaceholderScene.For(SceneNames.LevelSelection));
         c.Add(SceneNames.LoadingScreen, PlaceholderScene.For(SceneNames.LoadingScreen));
-        c.Add(SceneNames.GamePlay, PlaceholderScene.For(SceneNames.GamePlay));
+        c.Add(SceneNames.GamePlay, GamePlayScene.Build);
         c.Add(SceneNames.GamePlayMode2, PlaceholderScene.For(SceneNames.GamePlayMode2));
         c.Add(SceneNames.GhostMode, PlaceholderScene.For(SceneNames.GhostMode));
         c.Add(SceneNames.Story, PlaceholderScene.For(SceneNames.Story));
