@@ -1,0 +1,422 @@
+using System.Numerics;
+
+namespace Gloam.Engine.Navigation;
+
+/// <summary>
+/// A* over a <see cref="NavGrid"/>: eight neighbours, octile heuristic, links between floors, then the
+/// node path is pulled tight into straight runs wherever the grid has a clear line between corners.
+/// Costs are whole numbers (10 per side step, 14 per diagonal) so ties break exactly, towards the
+/// goal. Every buffer is kept between queries and stamped with a generation instead of cleared, so a
+/// query allocates nothing once the buffers fit the grid.
+/// </summary>
+public sealed class NavPathfinder
+{
+    private const int SideCost = 10;
+    private const int DiagonalCost = 14;
+    private const int Closed = -2;
+
+    private NavGrid grid;
+    private int[] g = Array.Empty<int>();
+    private int[] parent = Array.Empty<int>();
+    private int[] stamp = Array.Empty<int>();
+    private int[] heapPos = Array.Empty<int>();
+    private long[] heapKey = Array.Empty<long>();
+    private int[] heapNode = Array.Empty<int>();
+    private int[] linkCostUnits = Array.Empty<int>();
+    private int[] raw = new int[256];
+    private int heapCount;
+    private int rawCount;
+    private int generation;
+    private int goalX, goalZ;
+
+    public NavPathfinder(NavGrid grid)
+    {
+        this.grid = grid;
+        Use(grid);
+    }
+
+    public NavGrid Grid => grid;
+
+    /// <summary>How far the start and the goal may lie from the walkable surface and still be snapped onto it.</summary>
+    public float SnapDistance { get; set; } = 2f;
+
+    /// <summary>Nodes expanded and columns searched by the last query: the measure the per-frame budget counts.</summary>
+    public int LastWork { get; private set; }
+
+    /// <summary>Switches to another grid, growing the buffers only when it is larger.</summary>
+    public void Use(NavGrid newGrid)
+    {
+        ArgumentNullException.ThrowIfNull(newGrid);
+        grid = newGrid;
+        var n = newGrid.NodeCount;
+        if (g.Length < n)
+        {
+            g = new int[n];
+            parent = new int[n];
+            stamp = new int[n];
+            heapPos = new int[n];
+            heapKey = new long[n];
+            heapNode = new int[n];
+            generation = 0;
+        }
+        // Link lengths in the same whole units as grid steps, rounded up so the heuristic stays a lower bound.
+        var links = newGrid.linkCost.Length;
+        if (linkCostUnits.Length < links) linkCostUnits = new int[links];
+        for (var e = 0; e < links; e++)
+            linkCostUnits[e] = Math.Max(1, (int)MathF.Ceiling(newGrid.linkCost[e] / newGrid.CellSize * SideCost));
+    }
+
+    /// <summary>
+    /// Finds a path from start to goal and writes it into the given path. Complete when the goal is
+    /// reached; Partial (ending at the reachable point nearest to the goal) when the goal is walkable
+    /// but cut off; Invalid when the start or the goal is not within <see cref="SnapDistance"/> of the
+    /// walkable surface.
+    /// </summary>
+    public NavPathStatus FindPath(Vector3 start, Vector3 goal, NavPath path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        path.Clear();
+        var work = 0;
+        var from = grid.FindNearest(start, SnapDistance, -1, ref work);
+        var to = from.Hit ? grid.FindNearest(goal, SnapDistance, -1, ref work) : NavHit.None;
+        if (!from.Hit || !to.Hit)
+        {
+            LastWork = work;
+            path.Finish(NavPathStatus.Invalid);
+            return NavPathStatus.Invalid;
+        }
+
+        var status = NavPathStatus.Complete;
+        var goalNode = to.Node;
+        var goalPoint = to.Position;
+        var part = grid.nodeComponent[from.Node];
+        if (grid.nodeComponent[goalNode] != part)
+        {
+            // Cut off: aim for the reachable point nearest to the goal instead.
+            var near = grid.FindNearest(goal, float.PositiveInfinity, part, ref work);
+            goalNode = near.Node;
+            goalPoint = near.Position;
+            status = NavPathStatus.Partial;
+        }
+
+        var end = Search(from.Node, goalNode, ref work);
+        if (end != goalNode)
+        {
+            // Only one-way links can make a part unreachable from inside it: stop as near as we got.
+            status = NavPathStatus.Partial;
+            goalPoint = grid.NodeCenter(end);
+            goalPoint.Y = grid.SurfaceHeight(end, goalPoint.X, goalPoint.Z);
+        }
+        Collect(end);
+        Smooth(from.Position, goalPoint, path, ref work);
+        path.Finish(status);
+        LastWork = work;
+        return status;
+    }
+
+    // ------------------------------------------------------------------ search
+
+    private int Search(int start, int goal, ref int work)
+    {
+        if (++generation == int.MaxValue)
+        {
+            Array.Clear(stamp);
+            generation = 1;
+        }
+        goalX = grid.nodeCX[goal];
+        goalZ = grid.nodeCZ[goal];
+        heapCount = 0;
+        var nb = grid.neighbors;
+        var linkHead = grid.linkHead;
+        var linkNext = grid.linkNext;
+        var linkTo = grid.linkTo;
+
+        stamp[start] = generation;
+        g[start] = 0;
+        parent[start] = -1;
+        Push(start, Heuristic(start), Heuristic(start));
+        var best = start;
+        var bestH = Heuristic(start);
+        var expanded = 0;
+        while (heapCount > 0)
+        {
+            var n = Pop();
+            heapPos[n] = Closed;
+            if (n == goal)
+            {
+                best = n;
+                break;
+            }
+            expanded++;
+            var h = Heuristic(n);
+            if (h < bestH)
+            {
+                bestH = h;
+                best = n;
+            }
+            var gn = g[n];
+            var b = n * 8;
+            for (var dir = 0; dir < 8; dir++)
+            {
+                var m = nb[b + dir];
+                if (m >= 0) Relax(m, gn + (dir < 4 ? SideCost : DiagonalCost), n);
+            }
+            for (var e = linkHead[n]; e >= 0; e = linkNext[e]) Relax(linkTo[e], gn + linkCostUnits[e], n);
+        }
+        work += expanded;
+        return best;
+    }
+
+    private void Relax(int m, int cost, int from)
+    {
+        if (stamp[m] != generation)
+        {
+            stamp[m] = generation;
+            g[m] = cost;
+            parent[m] = from;
+            var h = Heuristic(m);
+            Push(m, cost + h, h);
+            return;
+        }
+        var pos = heapPos[m];
+        if (pos == Closed || cost >= g[m]) return;
+        g[m] = cost;
+        parent[m] = from;
+        var hm = Heuristic(m);
+        heapKey[pos] = Key(cost + hm, hm);
+        SiftUp(pos);
+    }
+
+    private int Heuristic(int n)
+    {
+        var dx = Math.Abs(grid.nodeCX[n] - goalX);
+        var dz = Math.Abs(grid.nodeCZ[n] - goalZ);
+        return dx > dz ? SideCost * dx + (DiagonalCost - SideCost) * dz : SideCost * dz + (DiagonalCost - SideCost) * dx;
+    }
+
+    // Lowest total first; among equals, the one nearer the goal.
+    private static long Key(int f, int h) => ((long)f << 32) | (uint)h;
+
+    private void Push(int node, int f, int h)
+    {
+        var i = heapCount++;
+        heapKey[i] = Key(f, h);
+        heapNode[i] = node;
+        heapPos[node] = i;
+        SiftUp(i);
+    }
+
+    private int Pop()
+    {
+        var top = heapNode[0];
+        var last = --heapCount;
+        if (last > 0)
+        {
+            heapKey[0] = heapKey[last];
+            heapNode[0] = heapNode[last];
+            heapPos[heapNode[0]] = 0;
+            SiftDown(0);
+        }
+        return top;
+    }
+
+    private void SiftUp(int i)
+    {
+        var key = heapKey[i];
+        var node = heapNode[i];
+        while (i > 0)
+        {
+            var p = (i - 1) >> 1;
+            if (heapKey[p] <= key) break;
+            heapKey[i] = heapKey[p];
+            heapNode[i] = heapNode[p];
+            heapPos[heapNode[i]] = i;
+            i = p;
+        }
+        heapKey[i] = key;
+        heapNode[i] = node;
+        heapPos[node] = i;
+    }
+
+    private void SiftDown(int i)
+    {
+        var key = heapKey[i];
+        var node = heapNode[i];
+        var n = heapCount;
+        while (true)
+        {
+            var l = 2 * i + 1;
+            if (l >= n) break;
+            var r = l + 1;
+            var c = r < n && heapKey[r] < heapKey[l] ? r : l;
+            if (heapKey[c] >= key) break;
+            heapKey[i] = heapKey[c];
+            heapNode[i] = heapNode[c];
+            heapPos[heapNode[i]] = i;
+            i = c;
+        }
+        heapKey[i] = key;
+        heapNode[i] = node;
+        heapPos[node] = i;
+    }
+
+    /// <summary>The node path from the start to this node, start first.</summary>
+    private void Collect(int end)
+    {
+        rawCount = 0;
+        for (var n = end; n >= 0; n = parent[n])
+        {
+            if (rawCount == raw.Length) Array.Resize(ref raw, raw.Length * 2);
+            raw[rawCount++] = n;
+        }
+        Array.Reverse(raw, 0, rawCount);
+    }
+
+    // ------------------------------------------------------------------ smoothing
+
+    /// <summary>Straight runs between the corners the grid cannot see past; links stay as they are.</summary>
+    private void Smooth(Vector3 startPoint, Vector3 endPoint, NavPath path, ref int work)
+    {
+        path.Add(startPoint, false);
+        var runStart = 0;
+        var runPoint = startPoint;
+        for (var i = 1; i < rawCount; i++)
+        {
+            if (GridDirection(raw[i - 1], raw[i]) >= 0) continue;
+            // raw[i] was reached over a link: finish the run at the link's near end, then cross.
+            SmoothRun(runStart, i - 1, runPoint, Centre(raw[i - 1]), path, ref work);
+            runPoint = Centre(raw[i]);
+            path.Add(runPoint, true);
+            runStart = i;
+        }
+        SmoothRun(runStart, rawCount - 1, runPoint, endPoint, path, ref work);
+    }
+
+    private void SmoothRun(int s, int e, Vector3 fromPoint, Vector3 toPoint, NavPath path, ref int work)
+    {
+        var anchorIndex = s;
+        var anchorPoint = fromPoint;
+        var visible = s;
+        var j = NextTurn(s, e);
+        while (j <= e && j > s)
+        {
+            var target = j == e ? toPoint : Centre(raw[j]);
+            if (LineOfSight(anchorPoint, raw[anchorIndex], target, raw[j], ref work))
+            {
+                visible = j;
+                if (j == e) break;
+                j = NextTurn(j, e);
+                continue;
+            }
+            if (visible > anchorIndex)
+            {
+                // Corner at the last point seen from the anchor; look again from there.
+                anchorIndex = visible;
+                anchorPoint = Centre(raw[visible]);
+                path.Add(anchorPoint, false);
+                continue;
+            }
+            var centre = Centre(raw[anchorIndex]);
+            if (Vector3.DistanceSquared(anchorPoint, centre) > 1e-10f)
+            {
+                // The start sits off its cell centre and sees less from there: go through the centre.
+                anchorPoint = centre;
+                path.Add(anchorPoint, false);
+                continue;
+            }
+            // Not even the straight run is clear (rounding on a long line): keep its cells.
+            for (var k = anchorIndex + 1; k < j; k++) path.Add(Centre(raw[k]), false);
+            anchorIndex = j;
+            anchorPoint = target;
+            visible = j;
+            if (j == e) break;
+            path.Add(anchorPoint, false);
+            j = NextTurn(j, e);
+        }
+        path.Add(toPoint, false);
+    }
+
+    /// <summary>The next index after i where the node path changes direction (or the run's end).</summary>
+    private int NextTurn(int i, int e)
+    {
+        if (i >= e) return e;
+        var dir = GridDirection(raw[i], raw[i + 1]);
+        var k = i + 1;
+        while (k < e && GridDirection(raw[k], raw[k + 1]) == dir) k++;
+        return k;
+    }
+
+    private int GridDirection(int a, int b)
+    {
+        var nb = grid.neighbors;
+        var o = a * 8;
+        for (var dir = 0; dir < 8; dir++)
+            if (nb[o + dir] == b) return dir;
+        return -1;
+    }
+
+    private Vector3 Centre(int n)
+    {
+        var p = grid.NodeCenter(n);
+        p.Y = grid.SurfaceHeight(n, p.X, p.Z);
+        return p;
+    }
+
+    /// <summary>
+    /// Walks the cells a straight line crosses, from a point in node a to a point in node b, stepping
+    /// only along grid connections (so floors and heights are respected). A line through a cell corner
+    /// takes the diagonal, which exists only when both side cells are open.
+    /// </summary>
+    internal bool LineOfSight(Vector3 pa, int a, Vector3 pb, int b, ref int work)
+    {
+        var c = grid.CellSize;
+        var fx = (pa.X - grid.OriginX) / c;
+        var fz = (pa.Z - grid.OriginZ) / c;
+        var dx = (pb.X - grid.OriginX) / c - fx;
+        var dz = (pb.Z - grid.OriginZ) / c - fz;
+        int cx = grid.nodeCX[a], cz = grid.nodeCZ[a];
+        int tx = grid.nodeCX[b], tz = grid.nodeCZ[b];
+        if (cx == tx && cz == tz) return a == b;
+        var stepX = dx > 0 ? 1 : dx < 0 ? -1 : 0;
+        var stepZ = dz > 0 ? 1 : dz < 0 ? -1 : 0;
+        var tMaxX = stepX == 0 ? float.PositiveInfinity : (stepX > 0 ? cx + 1 - fx : fx - cx) / MathF.Abs(dx);
+        var tMaxZ = stepZ == 0 ? float.PositiveInfinity : (stepZ > 0 ? cz + 1 - fz : fz - cz) / MathF.Abs(dz);
+        var tDeltaX = stepX == 0 ? float.PositiveInfinity : 1f / MathF.Abs(dx);
+        var tDeltaZ = stepZ == 0 ? float.PositiveInfinity : 1f / MathF.Abs(dz);
+        var dirX = stepX > 0 ? 0 : 2;
+        var dirZ = stepZ > 0 ? 1 : 3;
+        var dirXZ = stepX > 0 ? (stepZ > 0 ? 4 : 7) : (stepZ > 0 ? 5 : 6);
+        var nb = grid.neighbors;
+        var n = a;
+        var limit = Math.Abs(tx - cx) + Math.Abs(tz - cz) + 2;
+        var steps = 0;
+        while (cx != tx || cz != tz)
+        {
+            if (++steps > limit) break;
+            if (stepX != 0 && stepZ != 0 && MathF.Abs(tMaxX - tMaxZ) < 1e-5f)
+            {
+                n = nb[n * 8 + dirXZ];
+                cx += stepX;
+                cz += stepZ;
+                tMaxX += tDeltaX;
+                tMaxZ += tDeltaZ;
+            }
+            else if (tMaxX < tMaxZ)
+            {
+                n = nb[n * 8 + dirX];
+                cx += stepX;
+                tMaxX += tDeltaX;
+            }
+            else
+            {
+                if (stepZ == 0) break;
+                n = nb[n * 8 + dirZ];
+                cz += stepZ;
+                tMaxZ += tDeltaZ;
+            }
+            if (n < 0) break;
+        }
+        work += steps;
+        return n == b && cx == tx && cz == tz;
+    }
+}
