@@ -32,6 +32,7 @@ public sealed class NavGrid
     internal int[] linkTo = Array.Empty<int>();
     internal float[] linkCost = Array.Empty<float>();
     internal NavArea[] areas = Array.Empty<NavArea>();
+    private Vector3[] planes = Array.Empty<Vector3>();
 
     private NavGrid(NavBakeSettings settings)
     {
@@ -127,6 +128,20 @@ public sealed class NavGrid
 
     internal float SurfaceHeight(int n, float x, float z) => areas[nodeArea[n]].HeightAt(x, z);
 
+    /// <summary>True when some walkable area is not level, so paths may need corners where the slope changes.</summary>
+    internal bool HasSlopes { get; private set; }
+
+    /// <summary>True when two nodes lie on different surface planes (a floor and a ramp, two ramps).</summary>
+    internal bool PlaneChanges(int a, int b)
+    {
+        var ia = nodeArea[a];
+        var ib = nodeArea[b];
+        if (ia == ib) return false;
+        var pa = planes[ia];
+        var pb = planes[ib];
+        return MathF.Abs(pa.X - pb.X) > 1e-4f || MathF.Abs(pa.Y - pb.Y) > 1e-4f || MathF.Abs(pa.Z - pb.Z) > 1e-3f;
+    }
+
     /// <summary>The neighbour of a node in a direction (0..7), or −1.</summary>
     internal int Neighbor(int n, int direction) => neighbors[n * 8 + direction];
 
@@ -186,12 +201,13 @@ public sealed class NavGrid
             var start = columnStart[col];
             var end = columnStart[col + 1];
             if (start == end) return;
-            // Nearest point of the cell square, kept a hair inside so it maps back to this cell.
+            // Nearest point of the cell square. A cell owns its low edges; from above, the point stops a
+            // hair short of the high edges so it still maps back to this cell.
             var inset = c * 1e-3f;
             var x0 = OriginX + cx * c;
             var z0 = OriginZ + cz * c;
-            var qx = Math.Clamp(p.X, x0 + inset, x0 + c - inset);
-            var qz = Math.Clamp(p.Z, z0 + inset, z0 + c - inset);
+            var qx = Math.Clamp(p.X, x0, x0 + c - inset);
+            var qz = Math.Clamp(p.Z, z0, z0 + c - inset);
             for (var n = start; n < end; n++)
             {
                 if (component >= 0 && nodeComponent[n] != component) continue;
@@ -240,6 +256,17 @@ public sealed class NavGrid
         }
         grid.areas = areaList.ToArray();
         if (areaList.Count == 0) return grid;
+        // Each area's plane as y = gx·x + gz·z + y0, to tell where one surface hands over to another.
+        grid.planes = new Vector3[areaList.Count];
+        for (var i = 0; i < areaList.Count; i++)
+        {
+            var a = areaList[i];
+            var y0 = a.HeightAt(0, 0);
+            var gx = a.HeightAt(1, 0) - y0;
+            var gz = a.HeightAt(0, 1) - y0;
+            grid.planes[i] = new Vector3(gx, gz, y0);
+            if (MathF.Abs(gx) > 1e-5f || MathF.Abs(gz) > 1e-5f) grid.HasSlopes = true;
+        }
 
         var ox = MathF.Floor(minX / c) * c;
         var oz = MathF.Floor(minZ / c) * c;

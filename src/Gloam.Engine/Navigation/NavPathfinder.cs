@@ -28,6 +28,8 @@ public sealed class NavPathfinder
     private int rawCount;
     private int generation;
     private int goalX, goalZ;
+    private Vector3 lastPoint;
+    private int lastNode;
 
     public NavPathfinder(NavGrid grid)
     {
@@ -296,12 +298,14 @@ public sealed class NavPathfinder
     {
         var anchorIndex = s;
         var anchorPoint = fromPoint;
+        lastPoint = fromPoint;
+        lastNode = raw[s];
         var visible = s;
         var j = NextTurn(s, e);
         while (j <= e && j > s)
         {
             var target = j == e ? toPoint : Centre(raw[j]);
-            if (LineOfSight(anchorPoint, raw[anchorIndex], target, raw[j], ref work))
+            if (Trace(anchorPoint, raw[anchorIndex], target, raw[j], null, ref work))
             {
                 visible = j;
                 if (j == e) break;
@@ -313,7 +317,7 @@ public sealed class NavPathfinder
                 // Corner at the last point seen from the anchor; look again from there.
                 anchorIndex = visible;
                 anchorPoint = Centre(raw[visible]);
-                path.Add(anchorPoint, false);
+                Emit(anchorPoint, raw[visible], path, ref work);
                 continue;
             }
             var centre = Centre(raw[anchorIndex]);
@@ -321,19 +325,28 @@ public sealed class NavPathfinder
             {
                 // The start sits off its cell centre and sees less from there: go through the centre.
                 anchorPoint = centre;
-                path.Add(anchorPoint, false);
+                Emit(anchorPoint, raw[anchorIndex], path, ref work);
                 continue;
             }
             // Not even the straight run is clear (rounding on a long line): keep its cells.
-            for (var k = anchorIndex + 1; k < j; k++) path.Add(Centre(raw[k]), false);
+            for (var k = anchorIndex + 1; k < j; k++) Emit(Centre(raw[k]), raw[k], path, ref work);
             anchorIndex = j;
             anchorPoint = target;
             visible = j;
             if (j == e) break;
-            path.Add(anchorPoint, false);
+            Emit(anchorPoint, raw[j], path, ref work);
             j = NextTurn(j, e);
         }
-        path.Add(toPoint, false);
+        Emit(toPoint, raw[e], path, ref work);
+    }
+
+    /// <summary>Adds a corner reached in a straight line from the last one, with a corner at every change of surface plane between.</summary>
+    private void Emit(Vector3 point, int node, NavPath path, ref int work)
+    {
+        if (grid.HasSlopes && node != lastNode) Trace(lastPoint, lastNode, point, node, path, ref work);
+        path.Add(point, false);
+        lastPoint = point;
+        lastNode = node;
     }
 
     /// <summary>The next index after i where the node path changes direction (or the run's end).</summary>
@@ -365,9 +378,11 @@ public sealed class NavPathfinder
     /// <summary>
     /// Walks the cells a straight line crosses, from a point in node a to a point in node b, stepping
     /// only along grid connections (so floors and heights are respected). A line through a cell corner
-    /// takes the diagonal, which exists only when both side cells are open.
+    /// takes the diagonal, which exists only when both side cells are open. With a path given, it also
+    /// adds a corner wherever the line passes from one surface plane to another (a floor onto a ramp),
+    /// so that every segment lies on one plane and its 3D length is the walked length.
     /// </summary>
-    internal bool LineOfSight(Vector3 pa, int a, Vector3 pb, int b, ref int work)
+    internal bool Trace(Vector3 pa, int a, Vector3 pb, int b, NavPath? breaks, ref int work)
     {
         var c = grid.CellSize;
         var fx = (pa.X - grid.OriginX) / c;
@@ -393,8 +408,23 @@ public sealed class NavPathfinder
         while (cx != tx || cz != tz)
         {
             if (++steps > limit) break;
-            if (stepX != 0 && stepZ != 0 && MathF.Abs(tMaxX - tMaxZ) < 1e-5f)
+            var from = n;
+            float t;
+            var diagonal = stepX != 0 && stepZ != 0 && MathF.Abs(tMaxX - tMaxZ) < 1e-5f;
+            if (MathF.Min(tMaxX, tMaxZ) >= 1f - 1e-5f)
             {
+                // At the end of the line, which lies on the target cell's edge or corner: step straight into it.
+                if ((cx != tx && Math.Sign(tx - cx) != stepX) || (cz != tz && Math.Sign(tz - cz) != stepZ)) break;
+                diagonal = cx != tx && cz != tz;
+                if (!diagonal)
+                {
+                    if (cx != tx) tMaxZ = float.PositiveInfinity;
+                    else tMaxX = float.PositiveInfinity;
+                }
+            }
+            if (diagonal)
+            {
+                t = tMaxX;
                 n = nb[n * 8 + dirXZ];
                 cx += stepX;
                 cz += stepZ;
@@ -403,6 +433,7 @@ public sealed class NavPathfinder
             }
             else if (tMaxX < tMaxZ)
             {
+                t = tMaxX;
                 n = nb[n * 8 + dirX];
                 cx += stepX;
                 tMaxX += tDeltaX;
@@ -410,11 +441,18 @@ public sealed class NavPathfinder
             else
             {
                 if (stepZ == 0) break;
+                t = tMaxZ;
                 n = nb[n * 8 + dirZ];
                 cz += stepZ;
                 tMaxZ += tDeltaZ;
             }
             if (n < 0) break;
+            if (breaks is not null && grid.PlaneChanges(from, n))
+            {
+                var x = pa.X + (pb.X - pa.X) * t;
+                var z = pa.Z + (pb.Z - pa.Z) * t;
+                breaks.Add(new Vector3(x, grid.SurfaceHeight(n, x, z), z), false);
+            }
         }
         work += steps;
         return n == b && cx == tx && cz == tz;

@@ -9,7 +9,7 @@ public static class Navigation
     private static NavigationWorld Nav => World.Current.GetSystem<NavigationWorld>();
 
     /// <summary>The running world's navigation system.</summary>
-    public static NavigationWorld System => Nav;
+    public static NavigationWorld Current => Nav;
 
     /// <summary>The grid in use (baked first if the surfaces changed).</summary>
     public static NavGrid Grid => Nav.Grid;
