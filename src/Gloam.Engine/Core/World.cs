@@ -152,7 +152,20 @@ public sealed class World : IDisposable
         Input.BeginFrame();
         Ui.ProcessPointer();
         if (!Ui.PointerOverUi)
-            foreach (var s in systems) Guard(s.Pointer);
+        {
+            // Called directly rather than through Guard(s.Pointer), which would make a delegate per system every frame.
+            foreach (var s in systems)
+            {
+                try
+                {
+                    s.Pointer();
+                }
+                catch (Exception e)
+                {
+                    LogException(null, e);
+                }
+            }
+        }
         RunStarts();
 
         // 4. Every-frame callbacks.

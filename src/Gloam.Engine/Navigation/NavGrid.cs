@@ -27,6 +27,7 @@ public sealed class NavGrid
     internal int[] nodeArea = Array.Empty<int>();
     internal int[] nodeComponent = Array.Empty<int>();
     internal int[] neighbors = Array.Empty<int>();
+    internal int[] jumpDistance = Array.Empty<int>();
     internal int[] linkHead = Array.Empty<int>();
     internal int[] linkNext = Array.Empty<int>();
     internal int[] linkTo = Array.Empty<int>();
@@ -451,7 +452,103 @@ public sealed class NavGrid
         grid.Connect();
         grid.AttachLinks(links);
         grid.LabelComponents();
+        grid.ComputeJumps();
         return grid;
+    }
+
+    /// <summary>
+    /// For every node and direction, how far a search may run in a line before something happens:
+    /// positive, the number of steps to the next jump point (a cell where a path may have to turn: a
+    /// side opens that was closed a step back, or the cell holds a link); zero or negative, minus the
+    /// number of steps to a wall. Diagonals count a jump point where either straight part from a
+    /// cell meets one. Paths then jump from point to point without scanning the cells between.
+    /// </summary>
+    private void ComputeJumps()
+    {
+        var count = NodeCount;
+        var jd = new int[count * 8];
+        Array.Fill(jd, Unknown);
+        var chain = new List<int>();
+        // Straight directions first: the diagonals are made of them.
+        for (var pass = 0; pass < 2; pass++)
+            for (var dir = pass * 4; dir < pass * 4 + 4; dir++)
+                for (var n = 0; n < count; n++)
+                {
+                    if (jd[n * 8 + dir] != Unknown) continue;
+                    // Run ahead to a cell already known or to the end, then fill the run in backwards.
+                    chain.Clear();
+                    var cur = n;
+                    int value;
+                    while (true)
+                    {
+                        var m = neighbors[cur * 8 + dir];
+                        if (m < 0)
+                        {
+                            value = 0;
+                            break;
+                        }
+                        if (IsJumpPoint(m, cur, dir, jd))
+                        {
+                            value = 1;
+                            break;
+                        }
+                        chain.Add(cur);
+                        if (jd[m * 8 + dir] != Unknown)
+                        {
+                            value = jd[m * 8 + dir];
+                            value = value > 0 ? value + 1 : value - 1;
+                            chain.RemoveAt(chain.Count - 1);
+                            break;
+                        }
+                        cur = m;
+                    }
+                    jd[cur * 8 + dir] = value;
+                    for (var i = chain.Count - 1; i >= 0; i--)
+                    {
+                        value = value > 0 ? value + 1 : value - 1;
+                        jd[chain[i] * 8 + dir] = value;
+                    }
+                }
+        jumpDistance = jd;
+    }
+
+    private const int Unknown = int.MinValue;
+
+    // The two sides of each straight direction, and the straight parts of each diagonal.
+    internal static readonly int[] SideA = { 1, 0, 1, 0 };
+    internal static readonly int[] SideB = { 3, 2, 3, 2 };
+    internal static readonly int[] Along = { 0, 2, 2, 0 };
+    internal static readonly int[] Across = { 1, 1, 3, 3 };
+
+    /// <summary>Whether m, entered from prev going dir, is where a search must stop and look around.</summary>
+    private bool IsJumpPoint(int m, int prev, int dir, int[] jd)
+    {
+        if (linkHead[m] >= 0) return true;
+        var nb = neighbors;
+        if (dir < 4)
+        {
+            var a = nb[m * 8 + SideA[dir]];
+            var b = nb[m * 8 + SideB[dir]];
+            var pa = nb[prev * 8 + SideA[dir]];
+            var pb = nb[prev * 8 + SideB[dir]];
+            // A side that opens here, or that is not the continuation of the side one step back (another floor), is a turn.
+            return (a >= 0 && (pa < 0 || nb[pa * 8 + dir] != a)) || (b >= 0 && (pb < 0 || nb[pb * 8 + dir] != b));
+        }
+        var k = dir - 4;
+        return jd[m * 8 + Along[k]] > 0 || jd[m * 8 + Across[k]] > 0;
+    }
+
+    /// <summary>The node k steps from n in a direction (the steps are known to be open).</summary>
+    internal int NodeAlong(int n, int dir, int k)
+    {
+        var x = nodeCX[n] + k * Dx[dir];
+        var z = nodeCZ[n] + k * Dz[dir];
+        var col = z * Width + x;
+        // A column with one floor can only hold that node; otherwise walk the steps.
+        if (columnStart[col + 1] - columnStart[col] == 1) return columnStart[col];
+        var cur = n;
+        for (var i = 0; i < k && cur >= 0; i++) cur = neighbors[cur * 8 + dir];
+        return cur;
     }
 
     /// <summary>Calls back for every column whose centre lies on the area, with the surface height there.</summary>

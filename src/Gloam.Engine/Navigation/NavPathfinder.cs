@@ -16,20 +16,38 @@ public sealed class NavPathfinder
     private const int Closed = -2;
 
     private NavGrid grid;
-    private int[] g = Array.Empty<int>();
-    private int[] parent = Array.Empty<int>();
-    private int[] stamp = Array.Empty<int>();
-    private int[] heapPos = Array.Empty<int>();
-    private long[] heapKey = Array.Empty<long>();
-    private int[] heapNode = Array.Empty<int>();
+    private NodeState[] state = Array.Empty<NodeState>();
+    private HeapEntry[] heap = Array.Empty<HeapEntry>();
     private int[] linkCostUnits = Array.Empty<int>();
     private int[] raw = new int[256];
+    private int[] jumps = new int[64];
+    private int jumpCount;
+    private int jumpGoal;
+    private int scanned;
     private int heapCount;
     private int rawCount;
     private int generation;
     private int goalX, goalZ;
     private Vector3 lastPoint;
     private int lastNode;
+
+    // Everything the search keeps per node, side by side so one node costs one cache line.
+    private struct NodeState
+    {
+        public int Stamp;
+        public int G;
+        public int Parent;
+        public int HeapPos;
+        public int X;
+        public int Z;
+        public bool ViaLink;
+    }
+
+    private struct HeapEntry
+    {
+        public long Key;
+        public int Node;
+    }
 
     public NavPathfinder(NavGrid grid)
     {
@@ -42,6 +60,15 @@ public sealed class NavPathfinder
     /// <summary>How far the start and the goal may lie from the walkable surface and still be snapped onto it.</summary>
     public float SnapDistance { get; set; } = 2f;
 
+    /// <summary>Jump point search (on) or plain cell-by-cell A* (off, for comparison); both find equally short paths.</summary>
+    internal bool UseJumps { get; set; } = true;
+
+    /// <summary>True when the last jump search missed its goal and plain search took over.</summary>
+    internal bool LastFellBack { get; private set; }
+
+    /// <summary>Grid cost of the last search's node path, in tenths of a cell.</summary>
+    internal int LastCost { get; private set; }
+
     /// <summary>Nodes expanded and columns searched by the last query: the measure the per-frame budget counts.</summary>
     public int LastWork { get; private set; }
 
@@ -51,15 +78,22 @@ public sealed class NavPathfinder
         ArgumentNullException.ThrowIfNull(newGrid);
         grid = newGrid;
         var n = newGrid.NodeCount;
-        if (g.Length < n)
+        if (state.Length < n)
         {
-            g = new int[n];
-            parent = new int[n];
-            stamp = new int[n];
-            heapPos = new int[n];
-            heapKey = new long[n];
-            heapNode = new int[n];
+            state = new NodeState[n];
+            heap = new HeapEntry[n];
             generation = 0;
+        }
+        else
+        {
+            // Stamps from the old grid mean nothing on the new one.
+            for (var i = 0; i < n; i++) state[i].Stamp = 0;
+            generation = 0;
+        }
+        for (var i = 0; i < n; i++)
+        {
+            state[i].X = newGrid.nodeCX[i];
+            state[i].Z = newGrid.nodeCZ[i];
         }
         // Link lengths in the same whole units as grid steps, rounded up so the heuristic stays a lower bound.
         var links = newGrid.linkCost.Length;
@@ -101,7 +135,11 @@ public sealed class NavPathfinder
             status = NavPathStatus.Partial;
         }
 
-        var end = Search(from.Node, goalNode, ref work);
+        var end = UseJumps ? SearchJumps(from.Node, goalNode, ref work) : -1;
+        // Jumping relies on the grid looking like a plain grid locally; should it ever miss, search cell by cell.
+        LastFellBack = UseJumps && end != goalNode;
+        if (end != goalNode) end = Search(from.Node, goalNode, ref work);
+        LastCost = state[end].G;
         if (end != goalNode)
         {
             // Only one-way links can make a part unreachable from inside it: stop as near as we got.
@@ -118,32 +156,42 @@ public sealed class NavPathfinder
 
     // ------------------------------------------------------------------ search
 
-    private int Search(int start, int goal, ref int work)
+    private void NextGeneration()
     {
         if (++generation == int.MaxValue)
         {
-            Array.Clear(stamp);
+            for (var i = 0; i < state.Length; i++) state[i].Stamp = 0;
             generation = 1;
         }
-        goalX = grid.nodeCX[goal];
-        goalZ = grid.nodeCZ[goal];
+    }
+
+    /// <summary>Plain A*, one cell at a time.</summary>
+    private int Search(int start, int goal, ref int work)
+    {
+        NextGeneration();
+        var st = state;
+        goalX = st[goal].X;
+        goalZ = st[goal].Z;
         heapCount = 0;
         var nb = grid.neighbors;
         var linkHead = grid.linkHead;
         var linkNext = grid.linkNext;
         var linkTo = grid.linkTo;
 
-        stamp[start] = generation;
-        g[start] = 0;
-        parent[start] = -1;
-        Push(start, Heuristic(start), Heuristic(start));
+        st[start].Stamp = generation;
+        st[start].G = 0;
+        st[start].Parent = -1;
+        st[start].ViaLink = false;
+        var h0 = Heuristic(start);
+        Push(start, h0, h0);
         var best = start;
-        var bestH = Heuristic(start);
+        var bestH = h0;
         var expanded = 0;
         while (heapCount > 0)
         {
             var n = Pop();
-            heapPos[n] = Closed;
+            ref var sn = ref st[n];
+            sn.HeapPos = Closed;
             if (n == goal)
             {
                 best = n;
@@ -156,43 +204,46 @@ public sealed class NavPathfinder
                 bestH = h;
                 best = n;
             }
-            var gn = g[n];
+            var gn = sn.G;
             var b = n * 8;
             for (var dir = 0; dir < 8; dir++)
             {
                 var m = nb[b + dir];
-                if (m >= 0) Relax(m, gn + (dir < 4 ? SideCost : DiagonalCost), n);
+                if (m >= 0) Relax(m, gn + (dir < 4 ? SideCost : DiagonalCost), n, false);
             }
-            for (var e = linkHead[n]; e >= 0; e = linkNext[e]) Relax(linkTo[e], gn + linkCostUnits[e], n);
+            for (var e = linkHead[n]; e >= 0; e = linkNext[e]) Relax(linkTo[e], gn + linkCostUnits[e], n, true);
         }
         work += expanded;
         return best;
     }
 
-    private void Relax(int m, int cost, int from)
+    private void Relax(int m, int cost, int from, bool viaLink)
     {
-        if (stamp[m] != generation)
+        ref var s = ref state[m];
+        if (s.Stamp != generation)
         {
-            stamp[m] = generation;
-            g[m] = cost;
-            parent[m] = from;
+            s.Stamp = generation;
+            s.G = cost;
+            s.Parent = from;
+            s.ViaLink = viaLink;
             var h = Heuristic(m);
             Push(m, cost + h, h);
             return;
         }
-        var pos = heapPos[m];
-        if (pos == Closed || cost >= g[m]) return;
-        g[m] = cost;
-        parent[m] = from;
+        if (s.HeapPos == Closed || cost >= s.G) return;
+        s.G = cost;
+        s.Parent = from;
+        s.ViaLink = viaLink;
         var hm = Heuristic(m);
-        heapKey[pos] = Key(cost + hm, hm);
-        SiftUp(pos);
+        heap[s.HeapPos].Key = Key(cost + hm, hm);
+        SiftUp(s.HeapPos);
     }
 
     private int Heuristic(int n)
     {
-        var dx = Math.Abs(grid.nodeCX[n] - goalX);
-        var dz = Math.Abs(grid.nodeCZ[n] - goalZ);
+        ref var s = ref state[n];
+        var dx = Math.Abs(s.X - goalX);
+        var dz = Math.Abs(s.Z - goalZ);
         return dx > dz ? SideCost * dx + (DiagonalCost - SideCost) * dz : SideCost * dz + (DiagonalCost - SideCost) * dx;
     }
 
@@ -202,21 +253,18 @@ public sealed class NavPathfinder
     private void Push(int node, int f, int h)
     {
         var i = heapCount++;
-        heapKey[i] = Key(f, h);
-        heapNode[i] = node;
-        heapPos[node] = i;
+        heap[i].Key = Key(f, h);
+        heap[i].Node = node;
         SiftUp(i);
     }
 
     private int Pop()
     {
-        var top = heapNode[0];
+        var top = heap[0].Node;
         var last = --heapCount;
         if (last > 0)
         {
-            heapKey[0] = heapKey[last];
-            heapNode[0] = heapNode[last];
-            heapPos[heapNode[0]] = 0;
+            heap[0] = heap[last];
             SiftDown(0);
         }
         return top;
@@ -224,54 +272,225 @@ public sealed class NavPathfinder
 
     private void SiftUp(int i)
     {
-        var key = heapKey[i];
-        var node = heapNode[i];
+        var h = heap;
+        var item = h[i];
         while (i > 0)
         {
             var p = (i - 1) >> 1;
-            if (heapKey[p] <= key) break;
-            heapKey[i] = heapKey[p];
-            heapNode[i] = heapNode[p];
-            heapPos[heapNode[i]] = i;
+            if (h[p].Key <= item.Key) break;
+            h[i] = h[p];
+            state[h[i].Node].HeapPos = i;
             i = p;
         }
-        heapKey[i] = key;
-        heapNode[i] = node;
-        heapPos[node] = i;
+        h[i] = item;
+        state[item.Node].HeapPos = i;
     }
 
     private void SiftDown(int i)
     {
-        var key = heapKey[i];
-        var node = heapNode[i];
+        var h = heap;
+        var item = h[i];
         var n = heapCount;
         while (true)
         {
             var l = 2 * i + 1;
             if (l >= n) break;
             var r = l + 1;
-            var c = r < n && heapKey[r] < heapKey[l] ? r : l;
-            if (heapKey[c] >= key) break;
-            heapKey[i] = heapKey[c];
-            heapNode[i] = heapNode[c];
-            heapPos[heapNode[i]] = i;
+            var c = r < n && h[r].Key < h[l].Key ? r : l;
+            if (h[c].Key >= item.Key) break;
+            h[i] = h[c];
+            state[h[i].Node].HeapPos = i;
             i = c;
         }
-        heapKey[i] = key;
-        heapNode[i] = node;
-        heapPos[node] = i;
+        h[i] = item;
+        state[item.Node].HeapPos = i;
     }
 
-    /// <summary>The node path from the start to this node, start first.</summary>
+    /// <summary>The node path from the start to this node, start first, every cell between jump points filled in.</summary>
     private void Collect(int end)
     {
-        rawCount = 0;
-        for (var n = end; n >= 0; n = parent[n])
+        jumpCount = 0;
+        for (var n = end; n >= 0; n = state[n].Parent)
         {
-            if (rawCount == raw.Length) Array.Resize(ref raw, raw.Length * 2);
-            raw[rawCount++] = n;
+            if (jumpCount == jumps.Length) Array.Resize(ref jumps, jumps.Length * 2);
+            jumps[jumpCount++] = n;
         }
-        Array.Reverse(raw, 0, rawCount);
+        Array.Reverse(jumps, 0, jumpCount);
+        rawCount = 0;
+        AddRaw(jumps[0]);
+        var nb = grid.neighbors;
+        for (var i = 1; i < jumpCount; i++)
+        {
+            var p = jumps[i - 1];
+            var n = jumps[i];
+            if (!state[n].ViaLink)
+            {
+                // Walk the straight or diagonal line the jump took.
+                var dx = Math.Sign(state[n].X - state[p].X);
+                var dz = Math.Sign(state[n].Z - state[p].Z);
+                var dir = DirectionOf[(dx + 1) * 3 + dz + 1];
+                var steps = Math.Max(Math.Abs(state[n].X - state[p].X), Math.Abs(state[n].Z - state[p].Z));
+                var cur = p;
+                for (var k = 1; k < steps && dir >= 0; k++)
+                {
+                    cur = nb[cur * 8 + dir];
+                    if (cur < 0 || cur == n) break;
+                    AddRaw(cur);
+                }
+            }
+            AddRaw(n);
+        }
+    }
+
+    private void AddRaw(int n)
+    {
+        if (rawCount == raw.Length) Array.Resize(ref raw, raw.Length * 2);
+        raw[rawCount++] = n;
+    }
+
+    // ------------------------------------------------------------------ jump point search
+
+    // Direction index of a step (dx, dz), each −1..1, at [(dx + 1) * 3 + dz + 1]; −1 for no step.
+    private static readonly int[] DirectionOf = { 6, 2, 5, 3, -1, 1, 7, 0, 4 };
+
+    /// <summary>
+    /// A* over jump points: from each expanded node only the directions a shortest path can continue in
+    /// are tried, and each goes straight to the next point where a path may turn (from the grid's
+    /// precomputed jump distances), to the goal, or to a link. Equal to plain A* on a plain grid, and
+    /// far fewer nodes go through the open list.
+    /// </summary>
+    private int SearchJumps(int start, int goal, ref int work)
+    {
+        NextGeneration();
+        var st = state;
+        goalX = st[goal].X;
+        goalZ = st[goal].Z;
+        jumpGoal = goal;
+        heapCount = 0;
+        scanned = 0;
+        var nb = grid.neighbors;
+        var linkHead = grid.linkHead;
+        var linkNext = grid.linkNext;
+        var linkTo = grid.linkTo;
+
+        st[start].Stamp = generation;
+        st[start].G = 0;
+        st[start].Parent = -1;
+        st[start].ViaLink = false;
+        var h0 = Heuristic(start);
+        Push(start, h0, h0);
+        var best = start;
+        var bestH = h0;
+        var expanded = 0;
+        while (heapCount > 0)
+        {
+            var n = Pop();
+            st[n].HeapPos = Closed;
+            if (n == goal)
+            {
+                best = n;
+                break;
+            }
+            expanded++;
+            var h = Heuristic(n);
+            if (h < bestH)
+            {
+                bestH = h;
+                best = n;
+            }
+            var b = n * 8;
+            var p = st[n].Parent;
+            if (p < 0 || st[n].ViaLink)
+            {
+                for (var dir = 0; dir < 8; dir++)
+                    if (nb[b + dir] >= 0) JumpFrom(n, dir);
+            }
+            else
+            {
+                var dx = Math.Sign(st[n].X - st[p].X);
+                var dz = Math.Sign(st[n].Z - st[p].Z);
+                if (dx != 0 && dz != 0)
+                {
+                    // Diagonal: on along it, and along its two straight parts.
+                    TryJump(n, DirectionOf[(dx + 1) * 3 + 1]);
+                    TryJump(n, DirectionOf[4 + dz]);
+                    TryJump(n, DirectionOf[(dx + 1) * 3 + dz + 1]);
+                }
+                else if (dx != 0)
+                {
+                    // Straight along x (this is a turning point): ahead, both sides, and the diagonals ahead.
+                    TryJump(n, DirectionOf[(dx + 1) * 3 + 1]);
+                    TryJump(n, 1);
+                    TryJump(n, 3);
+                    TryJump(n, DirectionOf[(dx + 1) * 3 + 2]);
+                    TryJump(n, DirectionOf[(dx + 1) * 3]);
+                }
+                else
+                {
+                    TryJump(n, DirectionOf[4 + dz]);
+                    TryJump(n, 0);
+                    TryJump(n, 2);
+                    TryJump(n, DirectionOf[6 + dz + 1]);
+                    TryJump(n, DirectionOf[dz + 1]);
+                }
+            }
+            var gn = st[n].G;
+            for (var e = linkHead[n]; e >= 0; e = linkNext[e]) Relax(linkTo[e], gn + linkCostUnits[e], n, true);
+        }
+        // Each expansion looks up to eight lines: count it as such against the budget.
+        work += expanded * 8 + scanned;
+        return best;
+    }
+
+    private void TryJump(int n, int dir)
+    {
+        if (grid.neighbors[n * 8 + dir] >= 0) JumpFrom(n, dir);
+    }
+
+    /// <summary>
+    /// One jump from n: to the goal when it lies on the line within reach; for a diagonal, to the point
+    /// level with the goal's row or column when the goal is ahead in both; else to the line's next
+    /// jump point, if it has one before a wall.
+    /// </summary>
+    private void JumpFrom(int n, int dir)
+    {
+        var jd = grid.jumpDistance[n * 8 + dir];
+        var reach = Math.Abs(jd);
+        var ax = (goalX - state[n].X) * NavGrid.Dx[dir];
+        var az = (goalZ - state[n].Z) * NavGrid.Dz[dir];
+        var target = -1;
+        var steps = 0;
+        if (dir < 4)
+        {
+            // Ahead on this line: the goal's offset is all along the direction.
+            var k = NavGrid.Dx[dir] != 0 ? (goalZ == state[n].Z ? ax : -1) : (goalX == state[n].X ? az : -1);
+            if (k > 0 && k <= reach)
+            {
+                var at = grid.NodeAlong(n, dir, k);
+                if (at == jumpGoal)
+                {
+                    target = at;
+                    steps = k;
+                }
+            }
+        }
+        else if (ax > 0 && az > 0)
+        {
+            var k = Math.Min(ax, az);
+            if (k <= reach)
+            {
+                target = grid.NodeAlong(n, dir, k);
+                steps = k;
+            }
+        }
+        if (target < 0 && jd > 0)
+        {
+            target = grid.NodeAlong(n, dir, jd);
+            steps = jd;
+        }
+        if (target < 0) return;
+        scanned++;
+        Relax(target, state[n].G + steps * (dir < 4 ? SideCost : DiagonalCost), n, false);
     }
 
     // ------------------------------------------------------------------ smoothing

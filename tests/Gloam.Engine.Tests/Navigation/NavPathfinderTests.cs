@@ -173,4 +173,62 @@ public sealed class NavPathfinderTests
         finder.FindPath(new Vector3(4, -4, 4), new Vector3(4, 3, 18), again);
         Assert.Equal(first.Corners.ToArray(), again.Corners.ToArray());
     }
+
+    public static TheoryData<string> Levels => new() { "boxes", "floors" };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Jump_search_finds_paths_exactly_as_short_as_plain_search(string level)
+    {
+        var random = new Random(11);
+        NavGrid grid;
+        if (level == "boxes")
+        {
+            var boxes = new List<NavObstacle>();
+            for (var i = 0; i < 40; i++)
+            {
+                var c = new Vector3((float)random.NextDouble() * 20, 1, (float)random.NextDouble() * 20);
+                var size = new Vector3(0.5f + (float)random.NextDouble() * 3, 2, 0.5f + (float)random.NextDouble() * 3);
+                boxes.Add(NavObstacle.Oriented(c, size, Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)random.NextDouble() * 3)));
+            }
+            grid = NavGrid.Bake(NavLevels.Settings, new[] { NavLevels.Ground }, boxes);
+        }
+        else
+        {
+            grid = NavLevels.FloorsLevel();
+        }
+        var jumping = new NavPathfinder(grid);
+        var plain = new NavPathfinder(grid) { UseJumps = false };
+        var a = new NavPath();
+        var b = new NavPath();
+        var compared = 0;
+        for (var i = 0; i < 200; i++)
+        {
+            var from = Point(random, level);
+            var to = Point(random, level);
+            var s1 = jumping.FindPath(from, to, a);
+            var s2 = plain.FindPath(from, to, b);
+            Assert.Equal(s2, s1);
+            if (s1 == NavPathStatus.Invalid) continue;
+            Assert.Equal(plain.LastCost, jumping.LastCost);
+            Assert.False(jumping.LastFellBack);
+            Assert.Equal(b.End, a.End);
+            NavLevels.AssertWalkable(grid, a);
+            compared++;
+        }
+        Assert.True(compared > 100, $"only {compared} pairs had paths");
+    }
+
+    /// <summary>A random point on one of the level's floors.</summary>
+    private static Vector3 Point(Random random, string level)
+    {
+        float R(float lo, float hi) => lo + (float)random.NextDouble() * (hi - lo);
+        if (level != "floors") return new Vector3(R(0, 20), 0, R(0, 20));
+        return random.Next(3) switch
+        {
+            0 => new Vector3(R(0, 20), 0, R(0, 20)),
+            1 => new Vector3(R(0, 20), 3, R(12, 20)),
+            _ => new Vector3(R(0, 6), -4, R(0, 6)),
+        };
+    }
 }
