@@ -10,7 +10,7 @@ namespace Gloam.Bench;
 /// Twenty agents chasing a moving target across a 100 m × 100 m level with 160 boxes in it, every
 /// agent asking for a new path every frame. One benchmark call is one whole engine frame (requests,
 /// the budgeted path searches, the agents' moves). Also: the same frame with the budget lifted so that
-/// all twenty paths are searched every frame, one long search on its own, and the bake.
+/// all twenty paths are searched every frame, one long search on its own, and the bake of the level.
 /// </summary>
 [MemoryDiagnoser]
 public class NavigationBench
@@ -26,9 +26,6 @@ public class NavigationBench
     private NavPathfinder finder = null!;
     private NavPath path = null!;
     private int frame;
-
-    [Params(4, 20)]
-    public int PathsPerFrame { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -51,8 +48,6 @@ public class NavigationBench
         boxes = list.ToArray();
         var grid = NavGrid.Bake(new NavBakeSettings(), floors, boxes);
         Navigation.Use(grid);
-        Navigation.Current.MaxPathsPerFrame = PathsPerFrame;
-        Navigation.Current.MaxWorkPerFrame = int.MaxValue;
 
         // The target walks a loop round the level, on walkable ground.
         route = new Vector3[600];
@@ -79,16 +74,33 @@ public class NavigationBench
         finder = new NavPathfinder(grid);
         path = new NavPath();
         // Warm up: let every buffer grow to its working size.
-        for (var i = 0; i < 240; i++) ChaseFrame();
+        Navigation.Current.MaxPathsPerFrame = Agents;
+        for (var i = 0; i < 240; i++) Chase();
         for (var i = 0; i < 4; i++) LongPath();
     }
 
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 
-    /// <summary>Every agent re-targets the moving point, then one engine frame runs.</summary>
+    /// <summary>Every agent re-targets the moving point, then one engine frame runs with the default budget.</summary>
     [Benchmark]
     public void ChaseFrame()
+    {
+        Navigation.Current.MaxPathsPerFrame = 4;
+        Navigation.Current.MaxWorkPerFrame = 60_000;
+        Chase();
+    }
+
+    /// <summary>The same with the budget lifted: all twenty paths are searched every frame.</summary>
+    [Benchmark]
+    public void ChaseFrameUnbudgeted()
+    {
+        Navigation.Current.MaxPathsPerFrame = Agents;
+        Navigation.Current.MaxWorkPerFrame = int.MaxValue;
+        Chase();
+    }
+
+    private void Chase()
     {
         var target = route[frame++ % route.Length];
         for (var i = 0; i < agents.Length; i++) agents[i].SetDestination(target);

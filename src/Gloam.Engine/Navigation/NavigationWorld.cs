@@ -66,7 +66,7 @@ public sealed class NavigationWorld : WorldSystem
     /// Search work (nodes expanded plus columns looked at) after which no further path starts this frame.
     /// The first path of a frame always runs, so every request is eventually served.
     /// </summary>
-    public int MaxWorkPerFrame { get; set; } = 30_000;
+    public int MaxWorkPerFrame { get; set; } = 60_000;
 
     /// <summary>How far a destination (or an agent) may be from the walkable surface and still be snapped onto it.</summary>
     public float SnapDistance

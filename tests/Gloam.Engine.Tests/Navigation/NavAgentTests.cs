@@ -297,8 +297,10 @@ public sealed class NavAgentTests : IDisposable
         Assert.InRange(agent.Transform.Position.X, 12f, 12.2f);
     }
 
-    [Fact]
-    public void Path_requests_beyond_the_frame_budget_wait_their_turn_in_order()
+    [Theory]
+    [InlineData(4, int.MaxValue, 4)]   // the path count limits
+    [InlineData(20, 1, 1)]             // the work limit: after the first search of a frame nothing more starts
+    public void Path_requests_beyond_the_frame_budget_wait_their_turn_in_order(int maxPaths, int maxWork, int perFrame)
     {
         var agents = new List<NavAgent>();
         host.Build(() =>
@@ -306,18 +308,21 @@ public sealed class NavAgentTests : IDisposable
             NavLevels.BuildWallLevel();
             for (var i = 0; i < 20; i++) agents.Add(Agent(new Vector3(1 + i * 0.3f, 0, 4)));
         });
-        Nav.Current.MaxPathsPerFrame = 4;
+        Nav.Current.MaxPathsPerFrame = maxPaths;
+        Nav.Current.MaxWorkPerFrame = maxWork;
         foreach (var a in agents) Assert.True(a.SetDestination(new Vector3(16, 0, 16)));
-        for (var frame = 1; frame <= 5; frame++)
+        var frames = 20 / perFrame;
+        for (var frame = 1; frame <= frames; frame++)
         {
-            // The first agent asks again every frame: it keeps its place rather than going to the back.
-            if (frame == 1) agents[0].SetDestination(new Vector3(16, 0, 15));
+            // An agent in the middle asks again while waiting: it keeps its place rather than going to the back.
+            if (frame == 1) agents[10].SetDestination(new Vector3(16, 0, 15));
             host.Step();
-            Assert.Equal(4, Nav.Current.PathsLastFrame);
-            for (var i = 0; i < 20; i++) Assert.Equal(i >= frame * 4, agents[i].pathPending);
+            Assert.Equal(perFrame, Nav.Current.PathsLastFrame);
+            for (var i = 0; i < 20; i++) Assert.Equal(i >= frame * perFrame, agents[i].pathPending);
         }
         host.Step();
         Assert.Equal(0, Nav.Current.PathsLastFrame);
-        Assert.Equal(new Vector3(16, 0, 15), agents[0].currentPath.End);
+        Assert.Equal(0, Nav.Current.QueuedRequests);
+        Assert.Equal(new Vector3(16, 0, 15), agents[10].currentPath.End);
     }
 }
