@@ -28,6 +28,7 @@ public sealed class NavGrid
     internal int[] nodeComponent = Array.Empty<int>();
     internal int[] neighbors = Array.Empty<int>();
     internal int[] jumpDistance = Array.Empty<int>();
+    internal int[] jumpTarget = Array.Empty<int>();
     internal int[] linkHead = Array.Empty<int>();
     internal int[] linkNext = Array.Empty<int>();
     internal int[] linkTo = Array.Empty<int>();
@@ -510,6 +511,10 @@ public sealed class NavGrid
                     }
                 }
         jumpDistance = jd;
+        // And the node each positive distance lands on, so a search never has to walk there.
+        var to = new int[count * 8];
+        for (var i = 0; i < to.Length; i++) to[i] = jd[i] > 0 ? NodeAlong(i >> 3, i & 7, jd[i]) : -1;
+        jumpTarget = to;
     }
 
     private const int Unknown = int.MinValue;

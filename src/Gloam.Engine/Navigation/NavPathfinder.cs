@@ -485,7 +485,7 @@ public sealed class NavPathfinder
         }
         if (target < 0 && jd > 0)
         {
-            target = grid.NodeAlong(n, dir, jd);
+            target = grid.jumpTarget[n * 8 + dir];
             steps = jd;
         }
         if (target < 0) return;
