@@ -12,8 +12,9 @@ namespace Gloam.Engine.Navigation;
 /// face where it moves, about the vertical only, at most angularSpeed degrees a second.
 /// <para>
 /// While a new path is pending the agent keeps following its current one, and remainingDistance
-/// reads the distance left on that path; only when there is no path at all yet does it read
-/// <see cref="float.PositiveInfinity"/>. With no path and nothing pending it reads 0.
+/// reads the distance left on that path; when there is no path at all yet (or none could be found
+/// to the destination) it reads <see cref="float.PositiveInfinity"/>. With no destination (never
+/// set, or after ResetPath) it reads 0. Disabling the agent drops its path and destination.
 /// </para>
 /// <para>
 /// A destination that is walkable but cut off from the agent gives a partial path to the reachable
@@ -80,7 +81,7 @@ public sealed class NavAgent : Component
     {
         get
         {
-            if (path.CornerCount == 0) return pending ? float.PositiveInfinity : 0f;
+            if (path.CornerCount == 0) return pending || hasDestinationSet ? float.PositiveInfinity : 0f;
             return RemainingFrom(Feet());
         }
     }

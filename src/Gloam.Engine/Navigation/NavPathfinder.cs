@@ -3,11 +3,14 @@ using System.Numerics;
 namespace Gloam.Engine.Navigation;
 
 /// <summary>
-/// A* over a <see cref="NavGrid"/>: eight neighbours, octile heuristic, links between floors, then the
-/// node path is pulled tight into straight runs wherever the grid has a clear line between corners.
-/// Costs are whole numbers (10 per side step, 14 per diagonal) so ties break exactly, towards the
-/// goal. Every buffer is kept between queries and stamped with a generation instead of cleared, so a
-/// query allocates nothing once the buffers fit the grid.
+/// A* over a <see cref="NavGrid"/>: eight neighbours without corner cutting, octile heuristic, links
+/// between floors. The search jumps along straight and diagonal lines between the points where a
+/// path may turn (using the grid's precomputed jump distances), which gives the same shortest paths
+/// as cell-by-cell A* with a small fraction of the open-list work; cell-by-cell A* stays as the
+/// fallback. The node path is then pulled tight into straight runs wherever the grid has a clear
+/// line between corners. Costs are whole numbers (10 per side step, 14 per diagonal) so ties break
+/// exactly, towards the goal. Every buffer is kept between queries and stamped with a generation
+/// instead of cleared, so a query allocates nothing once the buffers fit the grid.
 /// </summary>
 public sealed class NavPathfinder
 {

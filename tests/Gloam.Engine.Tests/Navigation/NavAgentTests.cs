@@ -250,6 +250,26 @@ public sealed class NavAgentTests : IDisposable
     }
 
     [Fact]
+    public void A_destination_lost_before_its_path_is_computed_leaves_no_path()
+    {
+        NavAgent agent = null!;
+        host.Build(() =>
+        {
+            NavLevels.BuildWallLevel();
+            agent = Agent(new Vector3(4, 0, 4));
+        });
+        Assert.True(agent.SetDestination(new Vector3(4, 0, 16)));
+        // The level changes under the request: the floor now ends at z 10.
+        Nav.Use(NavGrid.Bake(NavLevels.Settings, new[] { NavArea.Rect(0, 0, 20, 10, 0) }, Array.Empty<NavObstacle>()));
+        host.Step();
+        Assert.False(agent.pathPending);
+        Assert.False(agent.hasPath);
+        Assert.Equal(NavPathStatus.Invalid, agent.pathStatus);
+        Assert.Equal(float.PositiveInfinity, agent.remainingDistance);
+        Assert.Equal(new Vector3(4, 0, 4), agent.Transform.Position);
+    }
+
+    [Fact]
     public void Stopped_agents_keep_their_path_and_reset_agents_drop_it()
     {
         NavAgent agent = null!;
