@@ -46,7 +46,7 @@ public static class GamePlayScene
 
         foreach (var t in Textures) ctx.Prepare("texture " + t, () => _ = ProceduralTextures.Get(t));
         ctx.Prepare("sound ambient_drone", () => _ = KitSounds.Clip("ambient_drone").Samples);
-        ctx.Prepare("navigation", () => Navigation.System.Bake(ctx.Scene));
+        ctx.Prepare("navigation", Navigation.Bake);
 
         Lighting.Atmosphere();
         var k = new LevelKit();
@@ -166,6 +166,7 @@ public static class GamePlayScene
             ("GoldCellar", new Vector3(-8f, Layout.Basement + 0.82f, 8.1f), 30),
             ("GoldNursery", new Vector3(5.2f, Upper + 1.02f, 12.8f), 25),
             ("GoldHall", new Vector3(2.6f, Ground + 0.8f, 24.5f), 20),
+            ("GoldLanding", new Vector3(-9f, Layout.Basement + 0.06f, 15.1f), 15),
         ];
         var chime = KitSounds.Clip("pickup_chime");
         foreach (var (name, at, amount) in spots)

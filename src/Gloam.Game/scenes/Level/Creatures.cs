@@ -33,11 +33,11 @@ public static class Creatures
     {
         if (crawlerController is not null) return crawlerController;
         var c = new AnimatorController("Crawler");
-        c.AddBool(Crawler.AttackParameter);
+        c.AddBool(Actors.Crawler.AttackParameter);
         var crawl = c.AddState("Crawl", Pose.Crawl, 0.9f);
         var attack = c.AddState("Attack", Pose.Attack, 0.6f);
-        crawl.AddTransition(attack).WhenBool(Crawler.AttackParameter, true).Blend(0.1f);
-        attack.AddTransition(crawl).WhenBool(Crawler.AttackParameter, false).Blend(0.25f);
+        crawl.AddTransition(attack).WhenBool(Actors.Crawler.AttackParameter, true).Blend(0.1f);
+        attack.AddTransition(crawl).WhenBool(Actors.Crawler.AttackParameter, false).Blend(0.25f);
         crawlerController = c;
         return c;
     }
@@ -46,11 +46,11 @@ public static class Creatures
     /// A crawler on the floor at <paramref name="at"/>, crawling the loop <paramref name="path"/>: tagged
     /// "Crawler", with a trigger that is its bite and a kinematic body so the trigger moves with it.
     /// </summary>
-    public static Crawler Crawler(LevelKit k, Transform parent, string name, Vector3 at, float yaw, IEnumerable<Vector3> path,
+    public static Actors.Crawler Crawler(LevelKit k, Transform parent, string name, Vector3 at, float yaw, IEnumerable<Vector3> path,
         bool awake = true, float scale = 1f)
     {
         var m = k.M;
-        var root = new SceneObject(name, parent) { Tag = Gloam.Game.Actors.Crawler.CrawlerTag };
+        var root = new SceneObject(name, parent) { Tag = Actors.Crawler.CrawlerTag };
         root.Transform.Position = at;
         root.Transform.Rotation = Euler.FromDegrees(0f, yaw, 0f);
         root.Add<Body>(b =>
@@ -114,7 +114,7 @@ public static class Creatures
             a.autoBraking = false;
         });
         var points = path.ToList();
-        return root.Add<Crawler>(c =>
+        return root.Add<Actors.Crawler>(c =>
         {
             c.path.AddRange(points);
             c.awake = awake;

@@ -1,0 +1,241 @@
+using System.Numerics;
+using Gloam.Engine.Audio;
+using Gloam.Engine.Core;
+using Gloam.Engine.Input;
+using Gloam.Engine.Physics;
+using Gloam.Engine.Render;
+using Gloam.Engine.UI;
+using Gloam.Game.Actors;
+using Gloam.Game.Core;
+using Gloam.Game.Flow;
+using Gloam.Game.Loot;
+using Gloam.Game.Monetisation;
+using Gloam.Game.Platform.HorrorKit;
+using Gloam.Game.Scenes.Level;
+
+namespace Gloam.Game.Tests.Level;
+
+/// <summary>The first level played headless with its real scene, physics and navigation.</summary>
+public sealed class GamePlaySceneTests
+{
+    [Fact]
+    public void TheLevelHasTheTaggedPlayerWithEyesATorchAndALitBuilding()
+    {
+        using var level = new LevelHost(1);
+        var player = level.Player;
+        Assert.Equal("Player", player.Tag);
+        Assert.NotNull(player.GetComponent<CharacterMover>());
+        Assert.NotNull(player.GetComponent<PlayerControls>());
+        Assert.NotNull(player.GetComponent<FirstPersonController>());
+
+        var camera = Camera.Main;
+        Assert.NotNull(camera);
+        Assert.Equal("MainCamera", camera!.Name);
+        Assert.Equal("MainCamera", camera.Tag);
+        Assert.Same(player.Transform, camera.Transform.Root);
+        Assert.InRange(camera.Transform.Position.Y - player.Transform.Position.Y, 1.5f, 1.7f);
+
+        var lights = Light.AllEnabled.ToList();
+        Assert.Contains(lights, l => l.type == LightType.Spot && l.Transform.Root == player.Transform);
+        Assert.True(lights.Count(l => l.type == LightType.Point) >= 10);
+        Assert.True(RenderSettings.Fog);
+
+        Assert.Same(player, GameManager.Instance!.player);
+        Assert.Equal(1f, player.GetComponent<PlayerControls>()!.currentHealth);
+        Assert.Equal(GamePlayScene.CrawlerDamage, player.GetComponent<PlayerControls>()!.healthDamageRate);
+        Assert.DoesNotContain(level.Errors, e => !e.Contains("roster", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1, "FriendRescue", RescueGroups.FriendStart)]
+    [InlineData(2, "SisterRescue", RescueGroups.SisterStart)]
+    [InlineData(3, "familyRescue", RescueGroups.FamilyStart)]
+    [InlineData(0, "FriendRescue", RescueGroups.FriendStart)]
+    public void EachModeSwitchesOnOnlyItsGroupAndStatesItsMission(int mode, string group, string mission)
+    {
+        using var level = new LevelHost(mode);
+        foreach (var name in new[] { "FriendRescue", "SisterRescue", "familyRescue" })
+            Assert.Equal(name == group, level.Any(name).ActiveSelf);
+        Assert.True(level.Object("MissionStatement").ActiveSelf);
+        Assert.Equal(mission, level.Object("MissionText").GetComponent<UiText>()!.Text);
+    }
+
+    [Fact]
+    public void WalkingForwardMovesThePlayerAndTheWallStopsHim()
+    {
+        using var level = new LevelHost(1);
+        var start = level.Player.Transform.Position;
+
+        level.Hold(Key.W, 1.0);
+        var walked = level.Player.Transform.Position;
+        Assert.InRange(walked.Z - start.Z, 1.8f, 2.6f);
+        Assert.InRange(MathF.Abs(walked.X - start.X), 0f, 0.01f);
+
+        // Back toward the boarded front door: the wall (its face at z 0.1) holds him off by his radius.
+        level.Hold(Key.S, 3.0);
+        var stopped = level.Player.Transform.Position;
+        Assert.InRange(stopped.Z, 0.3f, 0.6f);
+        level.Hold(Key.S, 0.5);
+        Assert.Equal(stopped.Z, level.Player.Transform.Position.Z, 0.01f);
+        Assert.True(level.Player.GetComponent<CharacterMover>()!.IsGrounded);
+    }
+
+    [Fact]
+    public void ACrawlerOnThePlayerBitesAgainAndAgainUntilTheGameIsOver()
+    {
+        using var level = new LevelHost(1);
+        level.Seconds(1);
+        var controls = level.Player.GetComponent<PlayerControls>()!;
+        var crawler = level.Component<Crawler>("CorridorCrawler");
+        Assert.Equal("Crawler", crawler.Tag);
+
+        crawler.Wake();
+        crawler.Transform.Position = level.Player.Transform.Position;
+        level.Frames(3);
+        Assert.Equal(0.75f, controls.currentHealth, 0.001f);
+        Assert.True(controls.BloodSplash!.Enabled);
+        Assert.Equal(Crawler.Mode.Recoil, crawler.State);
+
+        Assert.True(level.Until(() => controls.currentHealth < 0.6f, 10), "no second bite");
+        Assert.Equal(0.5f, controls.currentHealth, 0.001f);
+        Assert.True(level.Component<LowHealthHeartbeat>("_FPSPlayer").Beating);
+
+        Assert.True(level.Until(() => controls.currentHealth <= 0f, 20), "the crawler stopped biting");
+        Assert.True(crawler.Hits >= 4);
+        Assert.False(level.Any("PlayScreen").ActiveSelf);
+        var shownBefore = level.Game.Ads.ShownCount;
+
+        Assert.True(level.Until(() => level.Any("GameOver").ActiveSelf, 3), "no game-over screen");
+        Assert.Equal(0f, Time.Scale);
+        Assert.True(Sound.ListenerPaused);
+        Assert.Equal(1, level.World.Settings.GetInt(Keys.SpookyMode));
+        Assert.True(level.Until(() => level.Game.Ads.ShownCount > shownBefore, 2), "no interstitial after the game over");
+    }
+
+    [Fact]
+    public void EscapePausesThroughTheControllerAndAgainResumes()
+    {
+        using var level = new LevelHost(1);
+        level.Seconds(0.5);
+        Assert.True(Input.PointerCaptured);
+
+        level.Tap(Key.Escape);
+        Assert.Equal(0f, Time.Scale);
+        Assert.True(level.Any("GamePause").ActiveSelf);
+        Assert.False(level.Any("PlayScreen").ActiveSelf);
+        Assert.True(Sound.ListenerPaused);
+        Assert.False(Input.PointerCaptured);
+        Assert.True(level.Until(() => !level.Game.Suspended, 6), "the pause advert never closed");
+
+        level.Tap(Key.Escape);
+        Assert.Equal(1f, Time.Scale);
+        Assert.False(level.Any("GamePause").ActiveSelf);
+        Assert.True(level.Any("PlayScreen").ActiveSelf);
+        Assert.False(Sound.ListenerPaused);
+        level.Frames(2);
+        Assert.True(Input.PointerCaptured);
+    }
+
+    [Fact]
+    public void TheExitCompletesTheLevelAndTheDoubleGoldVideoPaysTwiceTheLevelsGold()
+    {
+        using var level = new LevelHost(1);
+        level.World.Settings.SetInt(Keys.LevelUnlocked, 2);
+        new SceneObject("AdsManager").Add<AdsManager>(a => a.nextScntoLoad = "");
+        level.Seconds(0.5);
+
+        level.Teleport(new Vector3(-9f, Layout.Basement, 15.1f));
+        Assert.Equal(15, level.World.Settings.GetInt(Keys.Gold));
+        Assert.Equal(15, level.Component<GoldTally>("Loot").gathered);
+
+        Assert.False(level.Any("FriendExit").ActiveSelf);
+        level.Teleport(Layout.FriendSeat);
+        Assert.True(level.Component<Rescuee>("Sam").Following);
+        Assert.True(level.Any("FriendExit").ActiveSelf);
+        Assert.True(level.Component<InteractiveDoor>("TunnelGate").isOpen);
+
+        var gemsBefore = level.World.Settings.GetInt(Keys.Gem);
+        var shownBefore = level.Game.Ads.ShownCount;
+        level.Teleport(Layout.TunnelExit);
+        var result = level.Any("FriendRescue").GetComponentInChildren<LevelCompleteCanvas>(includeInactive: true)!;
+        Assert.True(result.SceneObject.ActiveInHierarchy);
+        Assert.Equal(gemsBefore + 5, level.World.Settings.GetInt(Keys.Gem));
+        Assert.Equal(3, level.World.Settings.GetInt(Keys.LevelUnlocked));
+        Assert.Equal(15, result.totalCashSum);
+        Assert.Equal("15", result.totalCash!.Text);
+        Assert.False(level.Any("Crawlers").ActiveSelf);
+        Assert.False(Input.PointerCaptured);
+
+        level.Seconds(0.8);
+        Assert.Equal(shownBefore, level.Game.Ads.ShownCount);
+        level.Seconds(0.4);
+        Assert.Equal(shownBefore + 1, level.Game.Ads.ShownCount);
+        Assert.True(level.Until(() => !level.Game.Suspended, 6));
+
+        var coins = level.World.Settings.GetInt(Keys.Currency);
+        level.Click("On2xRewardedVideo");
+        Assert.True(level.Until(() => !level.Game.Suspended, 8), "the video never ended");
+        level.Frames(1);
+        Assert.Equal(30, result.totalCashSum);
+        Assert.Equal(coins + 30, level.World.Settings.GetInt(Keys.Currency));
+
+        // The gem at the exit is the screen's pick-up zone.
+        var gemCount = level.World.Settings.GetInt(Keys.GemCount);
+        level.Teleport(result.Transform.Position);
+        Assert.Equal(gemCount + 5, level.World.Settings.GetInt(Keys.GemCount));
+    }
+
+    [Fact]
+    public void FTogglesTheTorch()
+    {
+        using var level = new LevelHost(1);
+        var torch = level.Component<Flashlight>("Flashlight");
+        Assert.True(torch.beam!.IsActiveAndEnabled);
+
+        level.Tap(Key.F);
+        Assert.False(torch.beam.IsActiveAndEnabled);
+        Assert.DoesNotContain(Light.AllEnabled.ToList(), l => l == torch.beam);
+        level.Tap(Key.F);
+        Assert.True(torch.beam.IsActiveAndEnabled);
+        Assert.Equal(2, torch.Toggles);
+    }
+
+    [Fact]
+    public void LookingAtADoorShowsThePromptAndEOpensIt()
+    {
+        using var level = new LevelHost(1);
+        level.Teleport(new Vector3(0f, 0f, Layout.WardDoorZ));
+        level.Player.GetComponent<FirstPersonController>()!.LookAt(90f, 0f);
+        level.Frames(2);
+        var door = level.Component<InteractiveDoor>("WardDoor");
+        var interactor = level.Component<Interactor>("MainCamera");
+        Assert.Same(door.SceneObject, interactor.Focus);
+        Assert.True(level.Object("InteractPrompt").ActiveSelf);
+        Assert.Equal("E   Open", level.Object("PromptText").GetComponent<UiText>()!.Text);
+
+        level.Tap(Key.E);
+        Assert.True(door.isOpen);
+        Assert.True(door.swing!.IsPlaying);
+
+        // Facing the bare corridor wall there is nothing to use.
+        level.Player.GetComponent<FirstPersonController>()!.LookAt(0f, 0f);
+        level.Frames(2);
+        Assert.Null(interactor.Focus);
+        Assert.False(level.Any("InteractPrompt").ActiveSelf);
+    }
+
+    [Fact]
+    public void HalfwayDownTheCorridorTheLampsDieAndTheSleeperWakes()
+    {
+        using var level = new LevelHost(1);
+        var sleeper = level.Component<Crawler>("CorridorCrawler");
+        Assert.False(sleeper.awake);
+
+        level.Teleport(new Vector3(0f, 0f, 12f));
+        Assert.True(sleeper.awake);
+        Assert.True(level.Component<AudioSource>("ScareZone").IsPlaying);
+        Assert.Equal(0f, level.Component<LampFlicker>("CorridorLamp1").Level);
+        level.Seconds(2.5);
+        Assert.True(level.Component<LampFlicker>("CorridorLamp1").Level > 0f || level.Component<LampFlicker>("CorridorLamp2").Level > 0f);
+    }
+}
