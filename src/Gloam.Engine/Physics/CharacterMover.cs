@@ -9,16 +9,21 @@ namespace Gloam.Engine.Physics;
 /// slides along walls, stands on floors, walks up steps and stairs no higher than
 /// <see cref="stepOffset"/> and slopes no steeper than <see cref="slopeLimit"/>.
 ///
-/// <see cref="Move"/> works in three passes, each cut into sub-steps of at most half the radius so a
-/// thin wall is always met before it can be crossed: up (a jump, plus the step height when walking on
-/// the ground), across (walls and steep slopes push straight back, level with the floor, so the
-/// character slides along them and cannot climb them), then down again (the step height and any
-/// fall). A grounded character that walks off a small drop is snapped back onto the ground below,
-/// within the step height. After every sub-step the capsule is pushed out of whatever it overlaps,
-/// keeping <see cref="skinWidth"/> of clearance.
+/// <see cref="Move"/> runs in passes, each cut into sub-steps of at most half the radius so a thin
+/// wall is always met before it can be crossed, the capsule being pushed out of whatever it overlaps
+/// after every sub-step (keeping <see cref="skinWidth"/> of clearance): up (a jump), across, then down
+/// (any fall). Across, walls and too-steep slopes push straight back, level with the floor, so the
+/// character slides along them and never climbs them; ground met within a step of the feet (a floor,
+/// a walkable slope, the edge of a step or stair, told from a steep face by a short ray just inside
+/// the edge) lifts the capsule straight up, so stairs and ramps cost no speed. A grounded walker that
+/// is still blocked tries the move again lifted by the step height (for steps that meet the straight
+/// side of a thin capsule) and keeps whichever went further. A grounded character that walks off a
+/// small drop is snapped back onto the ground below, within the step height.
 ///
 /// It is also a solid capsule collider of its own: rays hit it, dynamic bodies bounce off it, and it
-/// takes part in trigger events. The colliders on its own object and children are ignored by its moves.
+/// takes part in trigger events; touching a solid collider it was not touching in its previous move
+/// reports a collision enter to both. The colliders on its own object and children are ignored by its
+/// moves.
 /// </summary>
 public sealed class CharacterMover : Collider
 {
@@ -46,6 +51,7 @@ public sealed class CharacterMover : Collider
     [NonCloned] private CollisionFlags flags;
     [NonCloned] private float cosLimit;
     [NonCloned] private Vector3 groundNormal;
+    [NonCloned] private float stepTop;
 
     private enum Pass
     {
@@ -113,34 +119,45 @@ public sealed class CharacterMover : Collider
         touchNotes.Clear();
 
         var across = new Vector3(motion.X, 0f, motion.Z);
-        var walking = across.LengthSquared() > 1e-12f;
+        var wanted = across.Length();
+        var walking = wanted > 1e-6f;
         var wasGrounded = IsGrounded;
-        var lift = wasGrounded && walking ? step : 0f;
-        var rise = MathF.Max(motion.Y, 0f) + lift;
-        var snap = wasGrounded && motion.Y <= 0f ? step : 0f;
+        stepTop = start.Y - MathF.Max(height * 0.5f, Radius) + step + skin;
 
         // Nothing else moves during a move: gather what it can reach once.
         candidates.Clear();
-        var reach = across.Length() + MathF.Abs(motion.Y) + 2f * step + skin + 0.05f;
+        var reach = wanted + MathF.Abs(motion.Y) + 2f * step + skin + 0.05f;
         world.CollectCandidates(CapsuleAt(pos).Bounds.Expanded(reach), candidates);
 
-        var risen = rise > 0f ? Sweep(ref pos, new Vector3(0f, rise, 0f), Pass.Up, record: motion.Y > 0f, skin) : 0f;
-        if (walking) Sweep(ref pos, across, Pass.Across, record: true, skin);
-        var fall = MathF.Min(lift, MathF.Max(risen, 0f)) + MathF.Max(-motion.Y, 0f);
-        if (fall > 0f) Sweep(ref pos, new Vector3(0f, -fall, 0f), Pass.Down, record: true, skin);
-        if ((flags & CollisionFlags.Below) == 0 && snap > 0f)
+        // First walk as is: step edges within reach lift the capsule as it meets them.
+        pos = RunPlan(start, motion, across, 0f, wasGrounded, skin, step);
+        if (walking && wasGrounded && step > 0f)
         {
-            // Walking down stairs or a slope: stay on the ground if it is within a step below.
-            var savedPos = pos;
-            var savedFlags = flags;
-            var savedCount = touchingNow.Count;
-            Sweep(ref pos, new Vector3(0f, -snap, 0f), Pass.Down, record: true, skin);
-            if ((flags & CollisionFlags.Below) == 0)
+            var made = Progress(start, pos, across, wanted);
+            if (made < wanted * 0.99f)
             {
-                pos = savedPos;
-                flags = savedFlags;
-                touchingNow.RemoveRange(savedCount, touchingNow.Count - savedCount);
-                touchNotes.RemoveRange(savedCount, touchNotes.Count - savedCount);
+                // Blocked: try again lifted by the step height, and keep whichever got further.
+                var firstPos = pos;
+                var firstFlags = flags;
+                var firstGround = groundNormal;
+                var firstTouches = touchingNow.Count;
+                flags = CollisionFlags.None;
+                groundNormal = Vector3.Zero;
+                var liftedPos = RunPlan(start, motion, across, step, wasGrounded, skin, step);
+                if (Progress(start, liftedPos, across, wanted) > made + 1e-4f && (flags & CollisionFlags.Below) != 0)
+                {
+                    pos = liftedPos;
+                    touchingNow.RemoveRange(0, firstTouches);
+                    touchNotes.RemoveRange(0, firstTouches);
+                }
+                else
+                {
+                    pos = firstPos;
+                    flags = firstFlags;
+                    groundNormal = firstGround;
+                    touchingNow.RemoveRange(firstTouches, touchingNow.Count - firstTouches);
+                    touchNotes.RemoveRange(firstTouches, touchNotes.Count - firstTouches);
+                }
             }
         }
         var grounded = (flags & CollisionFlags.Below) != 0 || Probe(pos, skin);
@@ -154,6 +171,39 @@ public sealed class CharacterMover : Collider
         ReportNewContacts();
         return flags;
     }
+
+    /// <summary>
+    /// One way through a move from the start: up (a jump, plus the lift), across, down (the lift back
+    /// and any fall), then the snap onto ground within a step below. Returns where it ends.
+    /// </summary>
+    private Vector3 RunPlan(Vector3 start, Vector3 motion, Vector3 across, float lift, bool wasGrounded, float skin, float step)
+    {
+        var pos = start;
+        var rise = MathF.Max(motion.Y, 0f) + lift;
+        var risen = rise > 0f ? Sweep(ref pos, new Vector3(0f, rise, 0f), Pass.Up, record: motion.Y > 0f, skin) : 0f;
+        if (across.LengthSquared() > 1e-12f) Sweep(ref pos, across, Pass.Across, record: true, skin);
+        var fall = MathF.Min(lift, MathF.Max(risen, 0f)) + MathF.Max(-motion.Y, 0f);
+        if (fall > 0f) Sweep(ref pos, new Vector3(0f, -fall, 0f), Pass.Down, record: true, skin);
+        if ((flags & CollisionFlags.Below) == 0 && wasGrounded && motion.Y <= 0f && step > 0f)
+        {
+            // Walking down stairs or a slope: stay on the ground if it is within a step below.
+            var savedPos = pos;
+            var savedFlags = flags;
+            var savedCount = touchingNow.Count;
+            Sweep(ref pos, new Vector3(0f, -step, 0f), Pass.Down, record: true, skin);
+            if ((flags & CollisionFlags.Below) == 0)
+            {
+                pos = savedPos;
+                flags = savedFlags;
+                touchingNow.RemoveRange(savedCount, touchingNow.Count - savedCount);
+                touchNotes.RemoveRange(savedCount, touchNotes.Count - savedCount);
+            }
+        }
+        return pos;
+    }
+
+    private static float Progress(Vector3 from, Vector3 to, Vector3 across, float wanted) =>
+        Vector3.Dot(new Vector3(to.X - from.X, 0f, to.Z - from.Z), across / wanted);
 
     /// <summary>Moves in sub-steps of at most half the radius, pushing out after each; returns the distance made along the move.</summary>
     private float Sweep(ref Vector3 pos, Vector3 move, Pass pass, bool record, float skin)
@@ -187,7 +237,16 @@ public sealed class CharacterMover : Collider
                 var ceiling = n.Y <= -0.5f;
                 var dir = n;
                 var dist = depth + skin;
-                if (pass == Pass.Across && !walkable && !ceiling)
+                if (pass != Pass.Up && n.Y > 0.01f && point.Y <= stepTop && (walkable || IsStepEdge(c, point, n)))
+                {
+                    // Ground within a step of the feet (a floor, a walkable slope, the edge of a step or
+                    // stair): rise straight up onto it, so walking keeps its pace and standing never slides.
+                    dir = Vector3.UnitY;
+                    dist = MathF.Min((depth + skin) / n.Y, MathF.Max(stepOffset, 0f) + skin);
+                    if (!walkable) n = Vector3.UnitY; // stands on the step's top
+                    walkable = true;
+                }
+                else if (pass == Pass.Across && !walkable && !ceiling)
                 {
                     // Walls and too-steep slopes push back level with the floor: slide, never climb.
                     var level = new Vector3(n.X, 0f, n.Z);
@@ -205,6 +264,19 @@ public sealed class CharacterMover : Collider
             }
             if (!pushed) break;
         }
+    }
+
+    /// <summary>
+    /// Whether a steep contact is the rounded-off meeting with the edge of a walkable top (a step or a
+    /// stair) rather than a steep face: a short ray down, just inside the edge, meets a walkable surface.
+    /// </summary>
+    private bool IsStepEdge(Collider c, Vector3 point, Vector3 n)
+    {
+        var level = new Vector3(n.X, 0f, n.Z);
+        var len = level.Length();
+        if (len < 1e-4f) return false;
+        var origin = point - level / len * 0.02f + new Vector3(0f, 0.05f, 0f);
+        return ShapeTests.Raycast(c.shape, origin, -Vector3.UnitY, 0.1f, out _, out var surface) && surface.Y >= cosLimit;
     }
 
     private bool Blocks(Collider c) => !c.isTrigger && c != this && c.mover != this && c.world is not null && c.owner != owner;

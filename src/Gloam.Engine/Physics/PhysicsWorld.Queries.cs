@@ -273,7 +273,7 @@ public sealed partial class PhysicsWorld
             tEnter = enter;
             tExit = MathF.Min(nextX, MathF.Min(nextY, nextZ));
             if (done) return false;
-            if (tExit >= end) done = true;
+            if (tExit > end) done = true;
             else if (nextX <= nextY && nextX <= nextZ)
             {
                 x += stepX;
