@@ -36,6 +36,7 @@ public sealed class Body : Component
     [NonCloned] internal PhysicsWorld? world;
     [NonCloned] internal int listIndex = -1;
     [NonCloned] internal Vector3 force;
+    [NonCloned] internal Vector3 shift;
     [NonCloned] internal readonly List<Collider> colliders = new();
 
     /// <summary>Whether the body is moved by the simulation (not kinematic).</summary>

@@ -6,18 +6,24 @@ namespace Gloam.Engine.Physics;
 /// Uniform hashed grid over the world bounds of the colliders that do not move by themselves (no body,
 /// no mover). Each collider sits in every cell its bounds touch; very large ones (floors, terrain)
 /// sit in one list that every query checks. Cells are never freed, so a level that settles stops
-/// allocating. Queries mark colliders with a stamp so each is reported once.
+/// allocating. Queries mark colliders with a stamp so each is reported once. While the filled part of
+/// the grid is small enough (up to about a million cells) a dense index over it finds a cell by
+/// arithmetic; beyond that cells are found through a hash of their coordinates.
 /// </summary>
 internal sealed class BroadGrid
 {
     public const float CellSize = 4f;
     private const float InverseCell = 1f / CellSize;
     private const int MostCellsPerCollider = 128;
+    private const long MostDenseCells = 1 << 20;
 
     private readonly Dictionary<long, int> lookup = new();
     private Collider[][] cellItems = new Collider[64][];
     private int[] cellCounts = new int[64];
+    private (int X, int Y, int Z)[] cellCoords = new (int, int, int)[64];
     private int cellCount;
+    private int[]? dense; // cell index + 1 over denseRange, 0 for no cell
+    private CellRange denseRange;
     private readonly List<Collider> oversized = new();
     private int stamp;
     private bool occupied;
@@ -70,6 +76,42 @@ internal sealed class BroadGrid
         {
             Occupied = Occupied.Union(r);
         }
+        if (dense is null || Occupied != denseRange) RebuildDense();
+    }
+
+    /// <summary>Re-makes the dense index when the filled range grew (rare once a level is built).</summary>
+    private void RebuildDense()
+    {
+        if (Occupied.CellCount > MostDenseCells)
+        {
+            dense = null;
+            return;
+        }
+        // Grow with room to spare so a level being built does not rebuild on every insert.
+        var o = Occupied;
+        var pad = new CellRange(o.X0 - 4, o.Y0 - 1, o.Z0 - 4, o.X1 + 4, o.Y1 + 1, o.Z1 + 4);
+        var range = pad.CellCount <= MostDenseCells ? pad : o;
+        denseRange = range;
+        Occupied = range;
+        dense = new int[range.CellCount];
+        for (var cell = 0; cell < cellCount; cell++)
+        {
+            var (x, y, z) = cellCoords[cell];
+            dense[DenseIndex(x, y, z)] = cell + 1;
+        }
+    }
+
+    private int DenseIndex(int x, int y, int z)
+    {
+        var r = denseRange;
+        return ((x - r.X0) * (r.Y1 - r.Y0 + 1) + (y - r.Y0)) * (r.Z1 - r.Z0 + 1) + (z - r.Z0);
+    }
+
+    /// <summary>The index of the cell at these coordinates, or -1 when it holds nothing.</summary>
+    private int FindCell(int x, int y, int z)
+    {
+        if (dense is not null) return denseRange.Contains(x, y, z) ? dense[DenseIndex(x, y, z)] - 1 : -1;
+        return lookup.TryGetValue(Key(x, y, z), out var cell) ? cell : -1;
     }
 
     public void Remove(Collider c)
@@ -85,7 +127,10 @@ internal sealed class BroadGrid
         for (var x = r.X0; x <= r.X1; x++)
             for (var y = r.Y0; y <= r.Y1; y++)
                 for (var z = r.Z0; z <= r.Z1; z++)
-                    if (lookup.TryGetValue(Key(x, y, z), out var cell)) RemoveFromCell(cell, c);
+                {
+                    var cell = FindCell(x, y, z);
+                    if (cell >= 0) RemoveFromCell(cell, c);
+                }
     }
 
     /// <summary>Re-files a collider whose bounds changed; nothing to do when it stays in the same cells.</summary>
@@ -130,7 +175,10 @@ internal sealed class BroadGrid
         for (var x = r.X0; x <= r.X1; x++)
             for (var y = r.Y0; y <= r.Y1; y++)
                 for (var z = r.Z0; z <= r.Z1; z++)
-                    if (lookup.TryGetValue(Key(x, y, z), out var cell)) Collect(cell, box, s, output);
+                {
+                    var cell = FindCell(x, y, z);
+                    if (cell >= 0) Collect(cell, box, s, output);
+                }
     }
 
     private void Collect(int cell, in Bounds box, int s, List<Collider> output)
@@ -149,8 +197,8 @@ internal sealed class BroadGrid
     /// <summary>The colliders filed in one cell, or an empty span.</summary>
     public ReadOnlySpan<Collider> Cell(int x, int y, int z)
     {
-        if (!lookup.TryGetValue(Key(x, y, z), out var cell)) return ReadOnlySpan<Collider>.Empty;
-        return new ReadOnlySpan<Collider>(cellItems[cell], 0, cellCounts[cell]);
+        var cell = FindCell(x, y, z);
+        return cell < 0 ? ReadOnlySpan<Collider>.Empty : new ReadOnlySpan<Collider>(cellItems[cell], 0, cellCounts[cell]);
     }
 
     private static long Key(int x, int y, int z) =>
@@ -164,11 +212,14 @@ internal sealed class BroadGrid
         {
             Array.Resize(ref cellItems, cellCount * 2);
             Array.Resize(ref cellCounts, cellCount * 2);
+            Array.Resize(ref cellCoords, cellCount * 2);
         }
         cell = cellCount++;
         cellItems[cell] = new Collider[4];
         cellCounts[cell] = 0;
+        cellCoords[cell] = (x, y, z);
         lookup[key] = cell;
+        if (dense is not null && denseRange.Contains(x, y, z)) dense[DenseIndex(x, y, z)] = cell + 1;
         return cell;
     }
 

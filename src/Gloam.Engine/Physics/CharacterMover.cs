@@ -16,8 +16,8 @@ namespace Gloam.Engine.Physics;
 /// character slides along them and never climbs them; ground met within a step of the feet (a floor,
 /// a walkable slope, the edge of a step or stair, told from a steep face by a short ray just inside
 /// the edge) lifts the capsule straight up, so stairs and ramps cost no speed. A grounded walker that
-/// is still blocked tries the move again lifted by the step height (for steps that meet the straight
-/// side of a thin capsule) and keeps whichever went further. A grounded character that walks off a
+/// is still blocked low down tries the move again lifted by the step height (for steps that meet the
+/// straight side of a thin capsule) and keeps whichever went further. A grounded character that walks off a
 /// small drop is snapped back onto the ground below, within the step height.
 ///
 /// It is also a solid capsule collider of its own: rays hit it, dynamic bodies bounce off it, and it
@@ -52,6 +52,7 @@ public sealed class CharacterMover : Collider
     [NonCloned] private float cosLimit;
     [NonCloned] private Vector3 groundNormal;
     [NonCloned] private float stepTop;
+    [NonCloned] private bool lowBlock;
 
     private enum Pass
     {
@@ -130,11 +131,12 @@ public sealed class CharacterMover : Collider
         world.CollectCandidates(CapsuleAt(pos).Bounds.Expanded(reach), candidates);
 
         // First walk as is: step edges within reach lift the capsule as it meets them.
+        lowBlock = false;
         pos = RunPlan(start, motion, across, 0f, wasGrounded, skin, step);
         if (walking && wasGrounded && step > 0f)
         {
             var made = Progress(start, pos, across, wanted);
-            if (made < wanted * 0.99f)
+            if (made < wanted * 0.99f && lowBlock)
             {
                 // Blocked: try again lifted by the step height, and keep whichever got further.
                 var firstPos = pos;
@@ -248,6 +250,7 @@ public sealed class CharacterMover : Collider
                 }
                 else if (pass == Pass.Across && !walkable && !ceiling)
                 {
+                    lowBlock |= point.Y <= stepTop; // blocked low down: perhaps a step the lifted retry can take
                     // Walls and too-steep slopes push back level with the floor: slide, never climb.
                     var level = new Vector3(n.X, 0f, n.Z);
                     var len = level.Length();

@@ -32,12 +32,17 @@ public abstract class Collider : Component
     [NonCloned] internal Body? body;
     [NonCloned] internal CharacterMover? mover;
     [NonCloned] internal Transform? resolvedParent;
+    [NonCloned] private Transform? placement;
 
     // Broad-phase filing.
     [NonCloned] internal CellRange gridRange;
     [NonCloned] internal bool inGrid;
     [NonCloned] internal bool gridOversized;
     [NonCloned] internal int gridStamp;
+
+    // Contact candidates of a body's collider within one sub-step (a range of PhysicsWorld's list).
+    [NonCloned] internal int nearStart;
+    [NonCloned] internal int nearCount;
 
     /// <summary>World-space bounding box of the shape as placed now.</summary>
     public Bounds Bounds
@@ -77,9 +82,12 @@ public abstract class Collider : Component
     internal abstract bool ParametersChanged();
 
     /// <summary>Rebuilds the cached shape when the transform or a shape field changed; true when it did.</summary>
+    /// <summary>The object's transform, looked up once (a component never changes objects).</summary>
+    internal Transform Placement => placement ??= Transform;
+
     internal bool RefreshShape()
     {
-        var t = Transform;
+        var t = Placement;
         if (t.ChangeCount == shapeVersion && !ParametersChanged()) return false;
         shape = BuildShape();
         shapeVersion = t.ChangeCount;

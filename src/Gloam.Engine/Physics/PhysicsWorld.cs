@@ -37,12 +37,19 @@ public sealed partial class PhysicsWorld : WorldSystem
     private const int Iterations = 4;
     private const int MostSubsteps = 8;
 
+    /// <summary>A push smaller than this does not call for another pass.</summary>
+    private const float MovedEnough = 1e-4f;
+
+    /// <summary>How far beyond a body's bounds contact candidates are gathered, to cover the pushes of one sub-step.</summary>
+    private const float CandidateMargin = 0.1f;
+
     private readonly List<Collider> statics = new();
     private readonly List<Collider> moving = new();
     private readonly List<Body> bodies = new();
     private readonly List<CharacterMover> movers = new();
     private readonly BroadGrid grid = new();
     private readonly Stack<List<Collider>> spareLists = new();
+    private readonly List<Collider> contactCandidates = new();
     private bool attachmentsDirty;
     private bool synced;
     private int syncedChangeCount;
@@ -153,7 +160,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             c.body = body;
         }
         c.mover = mover;
-        c.resolvedParent = c.Transform.Parent;
+        c.resolvedParent = c.Placement.Parent;
     }
 
     private void File(Collider c)
@@ -205,14 +212,14 @@ public sealed partial class PhysicsWorld : WorldSystem
         for (var i = 0; i < statics.Count;)
         {
             var c = statics[i];
-            if (c.Transform.Parent != c.resolvedParent && Reclassify(c)) continue;
+            if (c.Placement.Parent != c.resolvedParent && Reclassify(c)) continue;
             if (c.RefreshShape()) grid.Update(c);
             i++;
         }
         for (var i = 0; i < moving.Count;)
         {
             var c = moving[i];
-            if (c.Transform.Parent != c.resolvedParent && Reclassify(c)) continue;
+            if (c.Placement.Parent != c.resolvedParent && Reclassify(c)) continue;
             c.RefreshShape();
             i++;
         }
@@ -293,6 +300,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             for (var i = 0; i < bodies.Count; i++) Advance(bodies[i], h);
             ResolveContacts();
         }
+        for (var i = 0; i < bodies.Count; i++) Flush(bodies[i]);
     }
 
     private static float SmallestSize(Body b)
@@ -311,25 +319,77 @@ public sealed partial class PhysicsWorld : WorldSystem
 
     private static void Advance(Body b, float h)
     {
-        var v = b.velocity;
         var w = b.angularVelocity;
-        if (v == Vector3.Zero && w == Vector3.Zero) return;
-        var t = b.Transform;
-        if (v != Vector3.Zero) t.Position += v * h;
         if (w != Vector3.Zero)
         {
+            // Turning moves child colliders round the body: place the transform and rebuild the shapes.
+            Flush(b);
+            var t = b.Transform;
             var q = t.Rotation;
             var spin = new Quaternion(w.X, w.Y, w.Z, 0f) * q;
             t.Rotation = Quaternion.Normalize(new Quaternion(
                 q.X + spin.X * 0.5f * h, q.Y + spin.Y * 0.5f * h, q.Z + spin.Z * 0.5f * h, q.W + spin.W * 0.5f * h));
+            foreach (var c in b.colliders) c.RefreshShape();
         }
-        foreach (var c in b.colliders) c.RefreshShape();
+        if (b.velocity != Vector3.Zero) Shift(b, b.velocity * h);
     }
 
-    /// <summary>Pushes dynamic bodies out of solid colliders, a few passes until nothing moves.</summary>
+    /// <summary>
+    /// Moves a body within the step: its colliders' shapes move with it at once, the transform is
+    /// written once at the end of the step (<see cref="Flush"/>).
+    /// </summary>
+    private static void Shift(Body b, Vector3 delta)
+    {
+        b.shift += delta;
+        var cols = b.colliders;
+        for (var i = 0; i < cols.Count; i++) cols[i].shape.Translate(delta);
+    }
+
+    private static void Flush(Body b)
+    {
+        if (b.shift == Vector3.Zero) return;
+        var t = b.Transform;
+        t.Position += b.shift;
+        b.shift = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// Pushes dynamic bodies out of solid colliders, a few passes until nothing moves. What each body's
+    /// colliders may touch is gathered once (with a margin for the pushes) and reused by every pass.
+    /// </summary>
     private void ResolveContacts()
     {
-        var candidates = RentList();
+        var near = contactCandidates;
+        near.Clear();
+        for (var bi = 0; bi < bodies.Count; bi++)
+        {
+            var b = bodies[bi];
+            if (b.isKinematic) continue;
+            var cols = b.colliders;
+            for (var ci = 0; ci < cols.Count; ci++)
+            {
+                var ca = cols[ci];
+                ca.nearStart = near.Count;
+                if (!ca.isTrigger)
+                {
+                    var start = near.Count;
+                    CollectCandidates(ca.shape.Bounds.Expanded(CandidateMargin), near);
+                    // Keep only what this body's pass handles.
+                    var w = start;
+                    for (var k = start; k < near.Count; k++)
+                    {
+                        var cb = near[k];
+                        if (cb == ca || cb.isTrigger || cb.owner == ca.owner) continue;
+                        var other = cb.body;
+                        if (other == b || (other is { isKinematic: false } && other.listIndex < b.listIndex)) continue;
+                        near[w++] = cb;
+                    }
+                    near.RemoveRange(w, near.Count - w);
+                }
+                ca.nearCount = near.Count - ca.nearStart;
+            }
+        }
+
         for (var iteration = 0; iteration < Iterations; iteration++)
         {
             var moved = false;
@@ -341,19 +401,14 @@ public sealed partial class PhysicsWorld : WorldSystem
                 for (var ci = 0; ci < cols.Count; ci++)
                 {
                     var ca = cols[ci];
-                    if (ca.isTrigger) continue;
-                    candidates.Clear();
-                    CollectCandidates(ca.shape.Bounds, candidates);
-                    for (var k = 0; k < candidates.Count; k++)
+                    var end = ca.nearStart + ca.nearCount;
+                    for (var k = ca.nearStart; k < end; k++)
                     {
-                        var cb = candidates[k];
-                        if (cb == ca || cb.isTrigger) continue;
-                        var other = cb.body;
-                        if (other == b || cb.owner == ca.owner) continue;
-                        var otherDynamic = other is { isKinematic: false };
-                        if (otherDynamic && other!.listIndex < b.listIndex) continue; // that body's pass handles the pair
+                        var cb = near[k];
                         if (!ca.shape.Bounds.Intersects(cb.shape.Bounds)) continue;
                         if (!ShapeTests.Contact(ca.shape, cb.shape, out var n, out var depth, out var point)) continue;
+                        var other = cb.body;
+                        var otherDynamic = other is { isKinematic: false };
                         var otherVelocity = other?.velocity ?? (cb is CharacterMover m ? m.Velocity : Vector3.Zero);
                         NoteContact(ca, cb, point, n, b.velocity - otherVelocity);
                         var push = depth - Slop;
@@ -364,10 +419,9 @@ public sealed partial class PhysicsWorld : WorldSystem
                             var w = wa + wb;
                             if (push > 0f)
                             {
-                                b.Transform.Position += n * (push * wa / w);
-                                other.Transform.Position -= n * (push * wb / w);
-                                foreach (var c in other.colliders) c.RefreshShape();
-                                moved = true;
+                                Shift(b, n * (push * wa / w));
+                                Shift(other, n * (-push * wb / w));
+                                moved |= push > MovedEnough;
                             }
                             var vn = Vector3.Dot(b.velocity - other.velocity, n);
                             if (vn < 0f)
@@ -381,20 +435,18 @@ public sealed partial class PhysicsWorld : WorldSystem
                         {
                             if (push > 0f)
                             {
-                                b.Transform.Position += n * push;
-                                moved = true;
+                                Shift(b, n * push);
+                                moved |= push > MovedEnough;
                             }
                             var vn = Vector3.Dot(b.velocity - otherVelocity, n);
                             if (vn < 0f) b.velocity -= n * vn;
                         }
-                        if (push > 0f)
-                            foreach (var c in cols) c.RefreshShape();
                     }
                 }
             }
             if (!moved) break;
         }
-        ReturnList(candidates);
+        near.Clear();
     }
 
     private void NoteContact(Collider a, Collider b, Vector3 point, Vector3 normal, Vector3 relative)

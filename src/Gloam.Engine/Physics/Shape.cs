@@ -62,6 +62,15 @@ internal struct Shape
 
     public static Shape Sphere(Vector3 center, float radius) => Capsule(center, center, radius);
 
+    /// <summary>Moves the placed shape without turning it.</summary>
+    public void Translate(Vector3 d)
+    {
+        Center += d;
+        P0 += d;
+        P1 += d;
+        Bounds = new Bounds(Bounds.Min + d, Bounds.Max + d);
+    }
+
     /// <summary>A world point in the box's own frame (centre at the origin, axes along x, y, z).</summary>
     public readonly Vector3 ToBoxLocal(Vector3 p)
     {

@@ -204,6 +204,7 @@ internal static class ShapeTests
     /// </summary>
     internal static float SegmentBoxParameter(Vector3 a, Vector3 b, Vector3 h)
     {
+        if (a == b) return 0f; // a sphere
         var d = b - a;
         Span<float> ts = stackalloc float[8];
         var n = 0;
