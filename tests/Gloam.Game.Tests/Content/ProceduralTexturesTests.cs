@@ -5,20 +5,25 @@ namespace Gloam.Game.Tests.Content;
 
 public class ProceduralTexturesTests
 {
-    // name, expected height at the default size, tiles seamlessly, has see-through parts
-    public static TheoryData<string, int, bool, bool> All => new()
+    // Every texture with its height at the default size (signs are twice as wide as tall).
+    public static TheoryData<string, int> All => new()
     {
-        { "concrete", 256, true, false },
-        { "tiles", 256, true, false },
-        { "wood", 256, true, false },
-        { "rusted_metal", 256, true, false },
-        { "wallpaper", 256, true, false },
-        { "ceiling", 256, true, false },
-        { "sign_exit", 128, false, false },
-        { "sign_warning", 128, false, false },
-        { "blood", 256, false, true },
-        { "grime", 256, false, true },
+        { "concrete", 256 },
+        { "tiles", 256 },
+        { "wood", 256 },
+        { "rusted_metal", 256 },
+        { "wallpaper", 256 },
+        { "ceiling", 256 },
+        { "sign_exit", 128 },
+        { "sign_warning", 128 },
+        { "blood", 256 },
+        { "grime", 256 },
     };
+
+    public static TheoryData<string> Surfaces => new() { "concrete", "tiles", "wood", "rusted_metal", "wallpaper", "ceiling" };
+
+    public static TheoryData<string> Opaque => new()
+        { "concrete", "tiles", "wood", "rusted_metal", "wallpaper", "ceiling", "sign_exit", "sign_warning" };
 
     [Fact]
     public void Names_lists_exactly_the_generated_set()
@@ -29,10 +34,8 @@ public class ProceduralTexturesTests
 
     [Theory]
     [MemberData(nameof(All))]
-    public void Texture_has_its_size_and_is_deterministic_and_cached(string name, int height, bool tileable, bool overlay)
+    public void Texture_has_its_size_and_is_deterministic_and_cached(string name, int height)
     {
-        _ = tileable;
-        _ = overlay;
         var cached = ProceduralTextures.Get(name);
 
         Assert.Equal(name, cached.Name);
@@ -43,35 +46,34 @@ public class ProceduralTexturesTests
     }
 
     [Theory]
-    [MemberData(nameof(All))]
-    public void Texture_is_not_flat(string name, int height, bool tileable, bool overlay)
+    [MemberData(nameof(Opaque))]
+    public void Opaque_texture_varies_across_its_surface(string name)
     {
-        _ = height;
-        _ = tileable;
         var t = ProceduralTextures.Get(name);
-        if (overlay)
-        {
-            // Overlays carry their shape in alpha: fully clear at the border, solid somewhere inside.
-            var alpha = Channel(t, 3);
-            Assert.True(StdDev(alpha) > 0.1, $"{name} alpha deviation {StdDev(alpha):F3}");
-            Assert.True(alpha.Max() > 0.6);
-            Assert.True(BorderPixels(t).All(i => t.Rgba[i * 4 + 3] <= 3), $"{name} should be transparent at its border");
-        }
-        else
-        {
-            Assert.All(Channel(t, 3), a => Assert.Equal(1.0, a));
-            var luma = Luma(t);
-            Assert.True(StdDev(luma) > 0.03, $"{name} luminance deviation {StdDev(luma):F3}");
-        }
+        Assert.All(Channel(t, 3), a => Assert.Equal(1.0, a));
+        var luma = Luma(t);
+        Assert.True(StdDev(luma) > 0.03, $"{name} luminance deviation {StdDev(luma):F3}");
     }
 
     [Theory]
-    [MemberData(nameof(All))]
-    public void Surface_tiles_without_a_visible_seam(string name, int height, bool tileable, bool overlay)
+    [InlineData("blood")]
+    [InlineData("grime")]
+    public void Overlay_is_shaped_by_alpha_and_clear_at_its_border(string name)
     {
-        _ = height;
-        _ = overlay;
-        if (!tileable) return;
+        var t = ProceduralTextures.Get(name);
+        var alpha = Channel(t, 3);
+        var covered = alpha.Count(a => a > 0.1) / (double)alpha.Length;
+
+        Assert.True(StdDev(alpha) > 0.1, $"{name} alpha deviation {StdDev(alpha):F3}");
+        Assert.True(alpha.Max() > 0.6);
+        Assert.InRange(covered, 0.05, 0.8);
+        Assert.True(BorderPixels(t).All(i => t.Rgba[i * 4 + 3] <= 3), $"{name} should be transparent at its border");
+    }
+
+    [Theory]
+    [MemberData(nameof(Surfaces))]
+    public void Surface_tiles_without_a_visible_seam(string name)
+    {
         var t = ProceduralTextures.Get(name);
         var luma = Luma(t);
         double L(int x, int y) => luma[y * t.Width + x];
@@ -94,12 +96,10 @@ public class ProceduralTexturesTests
         Assert.True(seamY / t.Width <= down * 1.5 + 0.002, $"{name} top/bottom seam {seamY / t.Width:F4} vs {down:F4}");
     }
 
-    [Fact]
-    public void Surfaces_are_dark_and_worn_rather_than_bright()
-    {
-        foreach (var name in new[] { "concrete", "tiles", "wood", "rusted_metal", "wallpaper", "ceiling" })
-            Assert.InRange(Luma(ProceduralTextures.Get(name)).Average(), 0.08, 0.6);
-    }
+    [Theory]
+    [MemberData(nameof(Surfaces))]
+    public void Surface_is_dark_and_worn_rather_than_bright(string name) =>
+        Assert.InRange(Luma(ProceduralTextures.Get(name)).Average(), 0.08, 0.6);
 
     [Theory]
     [InlineData("sign_exit", 1, 0)] // green over red
