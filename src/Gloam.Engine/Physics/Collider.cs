@@ -33,6 +33,7 @@ public abstract class Collider : Component
     [NonCloned] internal CharacterMover? mover;
     [NonCloned] internal Transform? resolvedParent;
     [NonCloned] private Transform? placement;
+    [NonCloned] private Vector3 builtPointCenter;
 
     // Broad-phase filing.
     [NonCloned] internal CellRange gridRange;
@@ -75,11 +76,18 @@ public abstract class Collider : Component
         return len <= shape.Radius ? point : onAxis + d * (shape.Radius / len);
     }
 
-    /// <summary>The shape placed by the current transform and the current field values.</summary>
-    internal abstract Shape BuildShape();
+    /// <summary>
+    /// The shape placed by the current transform and the current field values. A collider class without
+    /// a shape of its own (test stand-ins) is a point at its centre.
+    /// </summary>
+    internal virtual Shape BuildShape()
+    {
+        builtPointCenter = center;
+        return Shape.Sphere(Placement.TransformPoint(center), 0f);
+    }
 
     /// <summary>True when a shape field (size, radius, centre...) differs from the last built shape.</summary>
-    internal abstract bool ParametersChanged();
+    internal virtual bool ParametersChanged() => center != builtPointCenter;
 
     /// <summary>Rebuilds the cached shape when the transform or a shape field changed; true when it did.</summary>
     /// <summary>The object's transform, looked up once (a component never changes objects).</summary>

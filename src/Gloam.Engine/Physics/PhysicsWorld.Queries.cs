@@ -168,7 +168,8 @@ public sealed partial class PhysicsWorld
             return;
         }
         SceneObject? over = null;
-        var cam = Camera.Main;
+        // No render registry means no camera; looking one up would make it in the middle of the pointer pass.
+        var cam = World.Current.FindSystem<RenderRegistry>() is null ? null : Camera.Main;
         if (cam is not null)
         {
             var ray = input.PointerCaptured ? cam.ViewportPointToRay(new Vector2(0.5f, 0.5f)) : cam.ScreenPointToRay(input.PointerPosition);
