@@ -27,8 +27,15 @@ namespace Gloam.Engine.Physics;
 /// the components of one collider's object (with the other collider), then the other's. A pair is
 /// keyed by both collider ids and reported at most once per step. When a collider is disabled, its
 /// object deactivated or destroyed, its pairs end at once and exit goes to the side still there
-/// (during the callbacks of a step the exit waits until the current callback returns and then comes
-/// in the same step); a pair that ends is never reported as staying afterwards.
+/// (during the callbacks of a step the exit waits until the current pair's callbacks return and then
+/// comes in the same step); a pair that ends is never reported as staying afterwards. A destroy takes
+/// effect at the end of the frame, so the step of that frame still reports the pair as staying.
+///
+/// Still colliders sit in a uniform grid (<see cref="BroadGrid"/>) and are re-filed only when they
+/// change; moving ones are kept in a short list and tested against the grid and each other. Ray casts
+/// walk the grid cell by cell. Queries and moves between steps first catch up with any transform
+/// changed since the last look (a script sliding a door is seen at once); a changed shape field
+/// (size, radius...) is seen from the next fixed step.
 /// </summary>
 public sealed partial class PhysicsWorld : WorldSystem
 {
