@@ -29,6 +29,9 @@ public sealed class World : IDisposable
     private readonly List<LoadOperation> loads = new();
     private readonly Dictionary<Type, WorldSystem> systemsByType = new();
     private readonly List<WorldSystem> systems = new();
+
+    // The phases walk this array; a system made during a phase (by a callback) joins from the next walk.
+    private WorldSystem[] systemOrder = Array.Empty<WorldSystem>();
     private readonly Scene persistent = new("(kept across scenes)", -1, persistent: true) { IsLive = true };
     private Scene active = new("", -1) { IsLive = true };
     private Scene? building;
@@ -125,6 +128,7 @@ public sealed class World : IDisposable
         systemsByType[typeof(T)] = made;
         systems.Add(made);
         systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        systemOrder = systems.ToArray();
         return made;
     }
 
@@ -154,7 +158,7 @@ public sealed class World : IDisposable
         if (!Ui.PointerOverUi)
         {
             // Called directly rather than through Guard(s.Pointer), which would make a delegate per system every frame.
-            foreach (var s in systems)
+            foreach (var s in systemOrder)
             {
                 try
                 {
@@ -178,7 +182,7 @@ public sealed class World : IDisposable
 
         // 6. Animation, navigation, particles, sound.
         var dt = Time.Delta;
-        foreach (var s in systems) s.LateStep(dt);
+        foreach (var s in systemOrder) s.LateStep(dt);
 
         // 7. After-update callbacks.
         Dispatch(late, SlotLate);
@@ -191,7 +195,7 @@ public sealed class World : IDisposable
         // 9. End of frame.
         Routines.ResumeKind(Routine.WaitKind.EndOfFrame);
         ProcessDestroys();
-        foreach (var s in systems) s.EndOfFrame();
+        foreach (var s in systemOrder) s.EndOfFrame();
         ProcessSceneSwitch();
         update.Compact();
         late.Compact();
@@ -225,7 +229,7 @@ public sealed class World : IDisposable
             try
             {
                 Dispatch(fixedTick, SlotFixed);
-                foreach (var s in systems) s.FixedStep(step);
+                foreach (var s in systemOrder) s.FixedStep(step);
                 Routines.ResumeKind(Routine.WaitKind.FixedStep);
             }
             finally
