@@ -10,7 +10,9 @@ using Gloam.Game.Core;
 using Gloam.Game.Flow;
 using Gloam.Game.Loot;
 using Gloam.Game.Monetisation;
+using Gloam.Game.Platform;
 using Gloam.Game.Platform.HorrorKit;
+using Gloam.Game.Scenes;
 using Gloam.Game.Scenes.Level;
 
 namespace Gloam.Game.Tests.Level;
@@ -126,6 +128,8 @@ public sealed class GamePlaySceneTests
         Assert.True(Sound.ListenerPaused);
         Assert.False(Input.PointerCaptured);
         Assert.True(level.Until(() => !level.Game.Suspended, 6), "the pause advert never closed");
+        // The first frame after the advert sees Escape up again.
+        level.Frames(1);
 
         level.Tap(Key.Escape);
         Assert.Equal(1f, Time.Scale);
@@ -139,8 +143,7 @@ public sealed class GamePlaySceneTests
     [Fact]
     public void TheExitCompletesTheLevelAndTheDoubleGoldVideoPaysTwiceTheLevelsGold()
     {
-        using var level = new LevelHost(1);
-        level.World.Settings.SetInt(Keys.LevelUnlocked, 2);
+        using var level = new LevelHost(1, (Keys.LevelUnlocked, 2), (SimulatedAdService.ConsentKey, 1));
         new SceneObject("AdsManager").Add<AdsManager>(a => a.nextScntoLoad = "");
         level.Seconds(0.5);
 

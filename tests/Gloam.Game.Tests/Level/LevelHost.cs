@@ -15,10 +15,11 @@ public sealed class LevelHost : IDisposable
 {
     public const double Frame = 1.0 / 60.0;
 
-    public LevelHost(int mode)
+    public LevelHost(int mode, params (string Key, int Value)[] stored)
     {
         Game = new GameHost(new GameHostOptions { Ads = AdBehaviour.Complete, StartScene = "GamePlay", Seed = 1 });
         Game.World.Settings.SetInt("Mode", mode);
+        foreach (var (key, value) in stored) Game.World.Settings.SetInt(key, value);
         Assert.True(Game.Start());
         Frames(1);
     }

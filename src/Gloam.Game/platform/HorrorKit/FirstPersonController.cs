@@ -110,7 +110,6 @@ public sealed class FirstPersonController : Component
     {
         var dt = Time.Delta;
         LookActive = Time.Scale > 0f && !AnyScreenUp();
-        Input.PointerCaptured = LookActive;
         if (dt <= 0f) return;
 
         if (LookActive) Look();
@@ -118,6 +117,9 @@ public sealed class FirstPersonController : Component
         Walk(dt);
         ApplyView(dt);
     }
+
+    // After every update, so a pause or a screen opened this frame frees the pointer at once.
+    protected override void OnLateUpdate() => Input.PointerCaptured = Time.Scale > 0f && !AnyScreenUp();
 
     protected override void OnDisabled() => Input.PointerCaptured = false;
 

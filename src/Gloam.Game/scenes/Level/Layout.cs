@@ -49,11 +49,14 @@ public static class Layout
 
     // Who waits where, and the ways out.
     public static readonly Vector3 FriendSeat = new(6.5f, Basement, 25.5f);
-    public static readonly Vector3 TunnelExit = new(16.6f, Basement, 23.75f);
+    public static readonly Vector3 TunnelExit = new(14.2f, Basement, 23.75f);
+    public static readonly Vector3 TunnelGem = new(16.8f, Basement, 23.75f);
     public static readonly Vector3 SisterHide = new(-8.6f, Upper, 8.3f);
     public static readonly Vector3 KeySpot = new(-6.2f, Ground + 0.82f, 9.4f);
-    public static readonly Vector3 FireEscape = new(7.5f, Upper, 26.2f);
+    public static readonly Vector3 FireEscape = new(5.8f, Upper, 25.6f);
+    public static readonly Vector3 FireEscapeGem = new(8.3f, Upper, 26.9f);
     public static readonly Vector3 FamilyRoom = new(-7f, Ground, 25f);
     public static readonly Vector3 BackHallCorner = new(8.2f, Ground, 26.4f);
-    public static readonly Vector3 YardExit = new(7f, Ground, 32.5f);
+    public static readonly Vector3 YardExit = new(7f, Ground, 32f);
+    public static readonly Vector3 YardGem = new(7f, Ground, 34.8f);
 }

@@ -76,7 +76,7 @@ public static class RescueGroups
         var cellCrawler = Creatures.Crawler(k, root.Transform, "CellCrawler", new Vector3(3f, Layout.Basement, 27f), 90f,
             [new(3f, Layout.Basement, 27f), new(9f, Layout.Basement, 27f), new(9f, Layout.Basement, 19.5f), new(3f, Layout.Basement, 19.5f)]);
         var (objective, exit, result) = WayOut(w, root, cellCrawler.SceneObject, "Friend", 1, "Sam",
-            TunnelExit, new Vector3(2.4f, 2.4f, 2.2f), TunnelExit + new Vector3(0.9f, 0f, 0f), "Sam made it out of the tunnel with you.");
+            TunnelExit, new Vector3(1f, 2.4f, 2.4f), TunnelGem, "Sam made it out of the tunnel with you.");
         objective.onAllRescued.Add(w.Doors.TunnelGate.UnlockAndOpen);
         objective.onAllRescued.Add(w.Manager.OnMissionStBtn, "Sam is free. Get out through the service tunnel at the east end of the basement.");
         RescueZone(w, root, "SamZone", FriendSeat, rescuee, objective, ropes);
@@ -95,7 +95,7 @@ public static class RescueGroups
         var lurker = Creatures.Crawler(k, root.Transform, "BathroomCrawler", new Vector3(-6f, Upper, 20.5f), 180f,
             [new(-6f, Upper, 20.5f), new(-3f, Upper, 16f), new(-7.5f, Upper, 15.5f)], awake: false);
         var (objective, exit, result) = WayOut(w, root, lurker.SceneObject, "Sister", 1, "Lily",
-            FireEscape, new Vector3(2.4f, 2.4f, 2.4f), FireEscape + new Vector3(1.2f, 0f, 0.9f), "Lily climbed down the fire escape ahead of you.");
+            FireEscape, new Vector3(1.2f, 2.4f, 3.6f), FireEscapeGem, "Lily climbed down the fire escape ahead of you.");
         objective.onAllRescued.Add(w.Doors.FireEscape.UnlockAndOpen);
         objective.onAllRescued.Add(w.Manager.OnMissionStBtn, "Lily is with you. The fire escape at the end of the upstairs corridor is open.");
         RescueZone(w, root, "LilyZone", SisterHide, rescuee, objective, null);
@@ -137,7 +137,7 @@ public static class RescueGroups
         var hallCrawler = Creatures.Crawler(k, root.Transform, "HallCrawler", new Vector3(0f, Ground, 23.3f), 90f,
             [new(0f, Ground, 23.3f), new(8.6f, Ground, 23.3f), new(8.6f, Ground, 27.3f), new(0.5f, Ground, 27.3f)]);
         var (objective, exit, result) = WayOut(w, root, hallCrawler.SceneObject, "Family", 3, "Family",
-            YardExit, new Vector3(4f, 2.4f, 2f), YardExit + new Vector3(0f, 0f, 2f), "All three of them are out in the yard with you.");
+            YardExit, new Vector3(8f, 2.4f, 1f), YardGem, "All three of them are out in the yard with you.");
         objective.onAllRescued.Add(w.Doors.BackDoor.UnlockAndOpen);
         objective.onAllRescued.Add(w.Manager.OnMissionStBtn, "Everyone is here. The back door in the hall is open: get out!");
         RescueZone(w, root, "MotherZone", mother.Transform.Position, people[0], objective, null);
