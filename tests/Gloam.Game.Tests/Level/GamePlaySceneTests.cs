@@ -188,6 +188,50 @@ public sealed class GamePlaySceneTests
         Assert.Equal(gemCount + 5, level.World.Settings.GetInt(Keys.GemCount));
     }
 
+    [Theory]
+    [InlineData(1, "FriendExit", "TunnelGate")]
+    [InlineData(2, "SisterExit", "FireEscapeDoor")]
+    [InlineData(3, "FamilyExit", "BackDoor")]
+    public void FindingEveryoneTheModeAsksForOpensItsOwnWayOut(int mode, string exit, string door)
+    {
+        using var level = new LevelHost(mode);
+        var way = level.Component<InteractiveDoor>(door);
+        Assert.True(way.locked);
+        Assert.False(level.Any(exit).ActiveSelf);
+
+        switch (mode)
+        {
+            case 1:
+                level.Teleport(Layout.FriendSeat);
+                break;
+            case 2:
+                var bedroom = level.Component<InteractiveDoor>("BedroomDoor");
+                Assert.True(bedroom.locked);
+                // At the office desk, looking down at the key, E takes it.
+                level.Teleport(new Vector3(-6.2f, 0f, 8.35f));
+                level.Player.GetComponent<FirstPersonController>()!.LookAt(0f, 37f);
+                level.Frames(2);
+                Assert.Equal("E   Take the key", level.Object("PromptText").GetComponent<UiText>()!.Text);
+                level.Tap(Key.E);
+                Assert.False(bedroom.locked);
+                Assert.True(level.Component<Crawler>("BathroomCrawler").awake);
+                Assert.False(way.isOpen);
+                level.Teleport(Layout.SisterHide);
+                break;
+            case 3:
+                level.Teleport(Layout.FamilyRoom + new Vector3(-1f, 0f, -1.6f));
+                Assert.Equal("Family 2/3", level.Object("Progress").GetComponent<UiText>()!.Text);
+                Assert.False(way.isOpen);
+                level.Teleport(Layout.BackHallCorner);
+                Assert.Equal("Family 3/3", level.Object("Progress").GetComponent<UiText>()!.Text);
+                break;
+        }
+
+        Assert.False(way.locked);
+        Assert.True(way.isOpen);
+        Assert.True(level.Any(exit).ActiveSelf);
+    }
+
     [Fact]
     public void FTogglesTheTorch()
     {
