@@ -101,6 +101,7 @@ public static class GamePlayScene
             Doors = doors,
             Crawlers = crawlers,
             Progress = play.Progress,
+            PlayScreen = play.Root,
         };
         var friend = RescueGroups.Friend(wiring);
         var sister = RescueGroups.Sister(wiring);

@@ -167,6 +167,7 @@ public sealed class GamePlaySceneTests
         Assert.Equal(15, result.totalCashSum);
         Assert.Equal("15", result.totalCash!.Text);
         Assert.False(level.Any("Crawlers").ActiveSelf);
+        Assert.False(level.Any("PlayScreen").ActiveSelf);
         Assert.False(Input.PointerCaptured);
 
         level.Seconds(0.8);

@@ -98,6 +98,14 @@ public sealed class FirstPersonController : Component
         ApplyView(0f);
     }
 
+    /// <summary>Puts the player's feet at a point, facing a yaw in degrees, level (checkpoints, scripted scenes).</summary>
+    public void PlaceAt(float x, float y, float z, float yawDegrees)
+    {
+        Transform.Position = new Vector3(x, y, z);
+        fallSpeed = 0f;
+        LookAt(yawDegrees, 0f);
+    }
+
     /// <summary>Turns the view to a yaw and pitch in degrees (placing the player, scripted looks).</summary>
     public void LookAt(float yawDegrees, float pitchDegrees)
     {

@@ -65,10 +65,10 @@ public static class FpsPlayerBuilder
         {
             l.type = LightType.Spot;
             l.color = TorchColour;
-            l.intensity = 3.2f;
-            l.range = 17f;
-            l.spotAngle = 54f;
-            l.innerSpotAngle = 24f;
+            l.intensity = 4f;
+            l.range = 18f;
+            l.spotAngle = 46f;
+            l.innerSpotAngle = 16f;
         });
         var click = torchObject.Add<AudioSource>(a =>
         {
@@ -80,6 +80,7 @@ public static class FpsPlayerBuilder
             f.beam = beam;
             f.clickSource = click;
             f.clickClip = KitSounds.Clip("ui_click");
+            f.intensity = 4f;
         });
 
         var controller = root.Add<FirstPersonController>(c =>

@@ -68,35 +68,41 @@ public static class Creatures
         var model = new SceneObject("Model", root.Transform);
         model.Transform.LocalScale = new Vector3(scale);
         var torso = new SceneObject("Torso", model.Transform);
-        torso.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
-        k.Shape(torso.Transform, "Back", PrimitiveMesh.Capsule, new Vector3(0f, 0f, -0.05f), new Vector3(0.36f, 0.42f, 0.26f), m.CrawlerSkin,
+        torso.Transform.LocalPosition = new Vector3(0f, 0.32f, 0f);
+        // A starved body on all fours: a long narrow trunk, the spine standing out.
+        k.Shape(torso.Transform, "Back", PrimitiveMesh.Capsule, new Vector3(0f, 0f, -0.08f), new Vector3(0.28f, 0.46f, 0.2f), m.CrawlerSkin,
             Euler.FromDegrees(90f, 0f, 0f), local: true);
-        for (var i = 0; i < 5; i++)
-            k.Shape(torso.Transform, "Spine" + i, PrimitiveMesh.Sphere, new Vector3(0f, 0.13f, -0.4f + i * 0.17f), new Vector3(0.07f, 0.06f, 0.09f),
+        k.Shape(torso.Transform, "Hips", PrimitiveMesh.Sphere, new Vector3(0f, 0.02f, -0.5f), new Vector3(0.26f, 0.2f, 0.24f), m.CrawlerSkin, local: true);
+        for (var i = 0; i < 7; i++)
+            k.Shape(torso.Transform, "Spine" + i, PrimitiveMesh.Sphere, new Vector3(0f, 0.1f, -0.48f + i * 0.13f), new Vector3(0.05f, 0.05f, 0.07f),
                 m.CrawlerSkin, local: true);
         var head = new SceneObject("Head", torso.Transform);
-        head.Transform.LocalPosition = new Vector3(0f, 0.04f, 0.45f);
-        k.Shape(head.Transform, "Skull", PrimitiveMesh.Sphere, new Vector3(0f, 0.02f, 0.1f), new Vector3(0.24f, 0.2f, 0.3f), m.CrawlerSkin, local: true);
-        k.Shape(head.Transform, "Jaw", PrimitiveMesh.Cube, new Vector3(0f, -0.08f, 0.14f), new Vector3(0.16f, 0.05f, 0.2f), m.Black, local: true);
-        k.Shape(head.Transform, "EyeL", PrimitiveMesh.Sphere, new Vector3(-0.06f, 0.06f, 0.23f), new Vector3(0.04f), m.CrawlerEye, local: true);
-        k.Shape(head.Transform, "EyeR", PrimitiveMesh.Sphere, new Vector3(0.06f, 0.06f, 0.23f), new Vector3(0.04f), m.CrawlerEye, local: true);
+        head.Transform.LocalPosition = new Vector3(0f, 0.06f, 0.42f);
+        k.Shape(head.Transform, "Neck", PrimitiveMesh.Cylinder, new Vector3(0f, -0.01f, 0.02f), new Vector3(0.09f, 0.08f, 0.09f), m.CrawlerSkin,
+            Euler.FromDegrees(80f, 0f, 0f), local: true);
+        k.Shape(head.Transform, "Skull", PrimitiveMesh.Sphere, new Vector3(0f, 0.04f, 0.14f), new Vector3(0.2f, 0.21f, 0.26f), m.CrawlerSkin, local: true);
+        k.Shape(head.Transform, "Mouth", PrimitiveMesh.Cube, new Vector3(0f, -0.06f, 0.2f), new Vector3(0.12f, 0.07f, 0.14f), m.Black,
+            Euler.FromDegrees(18f, 0f, 0f), local: true);
+        k.Shape(head.Transform, "Jaw", PrimitiveMesh.Cube, new Vector3(0f, -0.12f, 0.17f), new Vector3(0.13f, 0.025f, 0.17f), m.CrawlerSkin,
+            Euler.FromDegrees(28f, 0f, 0f), local: true);
+        k.Shape(head.Transform, "EyeL", PrimitiveMesh.Sphere, new Vector3(-0.05f, 0.07f, 0.26f), new Vector3(0.028f), m.CrawlerEye, local: true);
+        k.Shape(head.Transform, "EyeR", PrimitiveMesh.Sphere, new Vector3(0.05f, 0.07f, 0.26f), new Vector3(0.028f), m.CrawlerEye, local: true);
 
-        // Four long limbs bent outward, shoulders and hips at the corners of the body.
+        // Four long limbs folded outward like a spider's, shoulders and hips at the corners of the trunk.
         var legs = new List<Transform>();
-        foreach (var (x, z, front) in new[] { (0.14f, 0.28f, true), (-0.14f, 0.28f, true), (0.14f, -0.3f, false), (-0.14f, -0.3f, false) })
+        foreach (var (x, z, front) in new[] { (0.12f, 0.3f, true), (-0.12f, 0.3f, true), (0.12f, -0.45f, false), (-0.12f, -0.45f, false) })
         {
             var side = MathF.Sign(x);
             var leg = new SceneObject(front ? (side > 0 ? "ArmR" : "ArmL") : (side > 0 ? "LegR" : "LegL"), torso.Transform);
             leg.Transform.LocalPosition = new Vector3(x, 0f, z);
-            var upper = k.Shape(leg.Transform, "Upper", PrimitiveMesh.Cylinder, new Vector3(side * 0.16f, 0.05f, front ? 0.06f : -0.04f),
-                new Vector3(0.06f, 0.19f, 0.06f), m.CrawlerSkin, Euler.FromDegrees(front ? 20f : -15f, 0f, side * -62f), local: true);
-            k.Shape(leg.Transform, "Lower", PrimitiveMesh.Cylinder, new Vector3(side * 0.36f, -0.14f, front ? 0.16f : -0.1f),
-                new Vector3(0.045f, 0.19f, 0.045f), m.CrawlerSkin, Euler.FromDegrees(front ? -25f : 20f, 0f, side * 35f), local: true);
-            _ = upper;
+            k.Shape(leg.Transform, "Upper", PrimitiveMesh.Cylinder, new Vector3(side * 0.2f, 0.1f, front ? 0.08f : -0.05f),
+                new Vector3(0.045f, 0.25f, 0.045f), m.CrawlerSkin, Euler.FromDegrees(front ? 20f : -15f, 0f, side * -58f), local: true);
+            k.Shape(leg.Transform, "Lower", PrimitiveMesh.Cylinder, new Vector3(side * 0.46f, -0.1f, front ? 0.22f : -0.14f),
+                new Vector3(0.035f, 0.24f, 0.035f), m.CrawlerSkin, Euler.FromDegrees(front ? -25f : 20f, 0f, side * 30f), local: true);
+            k.Shape(leg.Transform, "Hand", PrimitiveMesh.Sphere, new Vector3(side * 0.55f, -0.31f, front ? 0.3f : -0.2f),
+                new Vector3(0.08f, 0.03f, 0.11f), m.CrawlerSkin, local: true);
             legs.Add(leg.Transform);
         }
-        // Cloned legs are rebuilt in place: the animator above them owns the gait.
-        legs.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
 
         var animator = root.Add<Animator>(a => a.controller = CrawlerController());
         var voice = root.Add<AudioSource>(a =>

@@ -160,7 +160,7 @@ public static class Furnishing
         Bed(k, root, "Bed1", new Vector3(4f, 0f, 12.4f), 180f);
         Bed(k, root, "Bed2", new Vector3(6.5f, 0f, 12.4f), 180f, bloody: true);
         Bed(k, root, "Bed3", new Vector3(9f, 0f, 12.1f), 170f);
-        k.Block(root, "Curtain", new Vector3(5.25f, 1.5f, 10.6f), new Vector3(0.03f, 2.2f, 2.4f), m.Fabric, 1f, solid: false, nav: null);
+        k.Block(root, "Curtain", new Vector3(5.25f, 1.5f, 10.6f), new Vector3(0.03f, 2.2f, 2.4f), m.Curtain, 1.5f, solid: false, nav: null);
         k.Block(root, "Cart", new Vector3(8.8f, 0.5f, 8f), new Vector3(0.8f, 1f, 0.6f), m.Steel, 1f, rotation: Euler.FromDegrees(0f, -20f, 0f));
         k.Decal(root, "WardBlood", new Vector3(6.2f, 0f, 10.5f), Vector3.UnitY, new Vector2(1.8f, 1.4f), m.Blood, 110f);
         k.Decal(root, "WardGrime", new Vector3(9.88f, 1.4f, 10f), -Vector3.UnitX, new Vector2(3f, 2.4f), m.Grime);

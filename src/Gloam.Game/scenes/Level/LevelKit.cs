@@ -305,6 +305,44 @@ public sealed class LevelKit
         });
     }
 
+    /// <summary>
+    /// A cut gem: an octahedron stretched upward, flat-shaded (each face its own three vertices with
+    /// its own normal), registered once as "gem".
+    /// </summary>
+    public static string GemMesh()
+    {
+        const string name = "gem";
+        if (Assets.Load<MeshData>(name) is not null) return name;
+        Vector3[] tips = [new(0f, 0.6f, 0f), new(0f, -0.6f, 0f)];
+        Vector3[] ring = [new(0.4f, 0f, 0f), new(0f, 0f, 0.4f), new(-0.4f, 0f, 0f), new(0f, 0f, -0.4f)];
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var indices = new List<int>();
+        foreach (var tip in tips)
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                var a = tip;
+                var b = ring[i];
+                var c = ring[(i + 1) % 4];
+                var n = Vector3.Cross(b - a, c - a);
+                // Keep the winding rule: the cross product of each face points away from the centre.
+                if (Vector3.Dot(n, a + b + c) < 0f) (b, c) = (c, b);
+                n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+                foreach (var p in new[] { a, b, c })
+                {
+                    indices.Add(positions.Count);
+                    positions.Add(p);
+                    normals.Add(n);
+                    uvs.Add(new Vector2(p.X + 0.5f, 0.5f - p.Y));
+                }
+            }
+        }
+        Assets.Register(name, new MeshData(name, positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray()));
+        return name;
+    }
+
     /// <summary>A glowing EXIT sign on a wall, facing <paramref name="facing"/>, with a faint green spill.</summary>
     public SceneObject ExitSign(Transform parent, string name, Vector3 position, Vector3 facing)
     {

@@ -20,6 +20,7 @@ public sealed class LevelMaterials
     public readonly Material Rust = Metal("Rust", "rusted_metal", new Color(0.62f, 0.52f, 0.45f));
     public readonly Material Steel = Metal("Steel", null, new Color(0.36f, 0.37f, 0.4f));
     public readonly Material Fabric = new("Fabric", new Color(0.5f, 0.5f, 0.46f)) { smoothness = 0.05f };
+    public readonly Material Curtain = Textured("Curtain", "concrete", new Color(0.45f, 0.55f, 0.48f), 0.04f);
     public readonly Material Stained = new("Stained", new Color(0.42f, 0.36f, 0.3f)) { smoothness = 0.05f };
     public readonly Material Black = new("Black", new Color(0.03f, 0.03f, 0.035f)) { smoothness = 0.1f };
     public readonly Material Ground = Textured("Ground", "concrete", new Color(0.16f, 0.17f, 0.16f), 0.02f);
@@ -29,8 +30,8 @@ public sealed class LevelMaterials
     public readonly Material Gold = new("GoldCoin", new Color(1f, 0.78f, 0.3f)) { emission = new Color(0.35f, 0.22f, 0.04f), metallic = 0.9f, smoothness = 0.7f };
     public readonly Material Skin = new("Skin", new Color(0.78f, 0.62f, 0.52f)) { smoothness = 0.2f };
     public readonly Material Rope = new("Rope", new Color(0.55f, 0.45f, 0.28f)) { smoothness = 0.05f };
-    public readonly Material CrawlerSkin = new("CrawlerSkin", new Color(0.55f, 0.52f, 0.48f)) { smoothness = 0.45f };
-    public readonly Material CrawlerEye = new("CrawlerEye", new Color(1f, 0.2f, 0.1f)) { emission = new Color(1f, 0.12f, 0.05f), unlit = true };
+    public readonly Material CrawlerSkin = new("CrawlerSkin", new Color(0.66f, 0.62f, 0.56f)) { smoothness = 0.55f };
+    public readonly Material CrawlerEye = new("CrawlerEye", new Color(1f, 0.08f, 0.04f)) { emission = new Color(1f, 0.05f, 0.02f), unlit = true };
     public readonly Material ExitSign = new("ExitSign", Color.White) { texture = "sign_exit", unlit = true };
     public readonly Material WarningSign = new("WarningSign", new Color(0.8f, 0.8f, 0.8f)) { texture = "sign_warning", smoothness = 0.3f };
     public readonly Material Blood = new("Blood", new Color(0.55f, 0.05f, 0.04f, 0.92f)) { texture = "blood", transparent = true, smoothness = 0.6f };

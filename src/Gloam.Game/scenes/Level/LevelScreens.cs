@@ -171,8 +171,8 @@ public static class LevelScreens
             s.degreesPerSecond = 90f;
             s.bobHeight = 0.08f;
         });
-        k.Shape(gem.Transform, "Crystal", PrimitiveMesh.Cube, Vector3.Zero, new Vector3(0.32f, 0.32f, 0.32f), k.M.Gem,
-            Euler.FromDegrees(45f, 0f, 35f), local: true);
+        var crystal = k.Shape(gem.Transform, "Crystal", PrimitiveMesh.Custom, Vector3.Zero, new Vector3(0.55f), k.M.Gem, local: true);
+        crystal.GetComponent<MeshRenderer>()!.customMesh = LevelKit.GemMesh();
         var glow = new SceneObject("Glow", root.Transform);
         glow.Transform.LocalPosition = new Vector3(0f, 1.3f, 0f);
         glow.Add<Light>(l =>

@@ -65,6 +65,7 @@ public static class Lighting
         Lamp("BasementCorridorLamp2", new Vector3(-0.5f, b, 25f), Warm, 1.5f, 5f, 1.8f, broken: true);
         Beacon(k, root, "BoilerBeacon", new Vector3(9.75f, Layout.Basement + 2.4f, 9f), spin: 0f);
         Bulb(k, root, "CellBulb", new Vector3(6.5f, b, 25.2f), Warm);
+        FireGlow(k, root, "BoilerFire", new Vector3(6f, Layout.Basement + 0.35f, 11f));
         Lamp("TunnelLamp", new Vector3(14f, Layout.Basement + 2.5f, 23.75f), Cold, 0.9f, 5f, 3f);
         k.ExitSign(root, "TunnelExit", new Vector3(17.88f, Layout.Basement + 2.1f, 23.75f), -Vector3.UnitX);
 
@@ -94,10 +95,10 @@ public static class Lighting
         {
             l.type = spin != 0f ? LightType.Spot : LightType.Point;
             l.color = new Color(1f, 0.08f, 0.04f);
-            l.intensity = 2f;
-            l.range = 9f;
-            l.spotAngle = 70f;
-            l.innerSpotAngle = 30f;
+            l.intensity = 3f;
+            l.range = 11f;
+            l.spotAngle = 80f;
+            l.innerSpotAngle = 35f;
         });
         return beam.Add<PulseLight>(p =>
         {
@@ -105,8 +106,34 @@ public static class Lighting
             p.housing = housing;
             p.spin = spin;
             p.rate = spin != 0f ? 0.35f : 0.8f;
-            p.low = spin != 0f ? 1.4f : 0.2f;
-            p.high = spin != 0f ? 2.6f : 2f;
+            p.low = spin != 0f ? 2.2f : 0.4f;
+            p.high = spin != 0f ? 4.2f : 3.2f;
+        });
+    }
+
+    /// <summary>The boiler's firebox: an orange glow at the floor that never quite settles.</summary>
+    public static void FireGlow(LevelKit k, Transform root, string name, Vector3 at)
+    {
+        var o = new SceneObject(name, root);
+        o.Transform.Position = at;
+        var grate = k.Shape(o.Transform, "Grate", PrimitiveMesh.Cube, at, new Vector3(0.5f, 0.3f, 0.05f), k.M.Lamp)
+            .GetComponent<MeshRenderer>()!;
+        var lightObject = new SceneObject("Light", o.Transform);
+        lightObject.Transform.Position = at + new Vector3(0f, 0.2f, -0.5f);
+        var light = lightObject.Add<Light>(l =>
+        {
+            l.type = LightType.Point;
+            l.color = new Color(1f, 0.42f, 0.12f);
+            l.intensity = 1.8f;
+            l.range = 6f;
+        });
+        o.Add<LampFlicker>(f =>
+        {
+            f.lamp = light;
+            f.tube = grate;
+            f.glow = new Color(1f, 0.35f, 0.08f);
+            f.intensity = 1.8f;
+            f.burstEvery = 1.2f;
         });
     }
 

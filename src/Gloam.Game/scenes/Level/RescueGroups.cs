@@ -32,6 +32,8 @@ public sealed class GroupWiring
     public required BuildingDoors Doors { get; init; }
     public required SceneObject Crawlers { get; init; }
     public required UiText Progress { get; init; }
+    /// <summary>The play screen, put away when the level is won (the result screen takes over).</summary>
+    public required SceneObject PlayScreen { get; init; }
 }
 
 /// <summary>
@@ -46,7 +48,8 @@ public sealed class GroupWiring
 /// three are found the back door to the yard opens.</item>
 /// </list>
 /// Each group's exit zone completes the level (the controller's completion, the level key, the level's
-/// gold handed to its result screen), puts the crawlers to rest and switches itself off.
+/// gold handed to its result screen), puts the play screen away and the crawlers to rest, and
+/// switches itself off.
 /// </summary>
 public static class RescueGroups
 {
@@ -197,6 +200,7 @@ public static class RescueGroups
         zone.OnZoneEnterEvent.Add(w.Tally.ShowResult, result);
         zone.OnZoneEnterEvent.Add(w.Crawlers.SetActive, false);
         zone.OnZoneEnterEvent.Add(lurker.SetActive, false);
+        zone.OnZoneEnterEvent.Add(w.PlayScreen.SetActive, false);
         zone.OnZoneEnterEvent.Add(exit.SetActive, false);
         exit.SetActive(false);
         objective.onAllRescued.Add(exit.SetActive, true);
