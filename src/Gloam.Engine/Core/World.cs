@@ -726,7 +726,9 @@ public sealed class World : IDisposable
                 }
                 op.stepsDone++;
             }
-            op.Progress = 0.9f * op.stepsDone / op.stepsTotal;
+            // A prepared scene reads exactly 0.9: the quotient can round just below it (3 of 3 steps
+            // gives 0.8999999), and loaders wait for 0.9 before they allow the switch.
+            op.Progress = op.stepsDone >= op.stepsTotal ? 0.9f : 0.9f * op.stepsDone / op.stepsTotal;
             if (op.Prepared && op.AllowSceneActivation && pendingSwitch is null)
             {
                 pendingSwitch = op.definition;

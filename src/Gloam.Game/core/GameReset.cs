@@ -1,4 +1,6 @@
 using Gloam.Engine.Core;
+using Gloam.Game.Actors;
+using Gloam.Game.Flow;
 using Gloam.Game.Monetisation;
 using Gloam.Game.Platform;
 
@@ -21,7 +23,13 @@ public static class GameReset
     public static void ResetAll()
     {
         AdsManager.ResetClassState();
+        GameManager.ResetClassState();
+        PlayerControls.ResetClassState();
+        Sound.ResetClassState();
         FirebaseInitializer.ResetClassState();
+        MainMenuManager.ResetClassState();
+        DoNotDestroyOnLoad.ResetClassState();
+        PlayerBank.ResetClassState();
         AdService.Reset();
         AnalyticsService.Reset();
         EngineServices.Reset();
