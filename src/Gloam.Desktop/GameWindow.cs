@@ -1,5 +1,5 @@
 using Gloam.Desktop.Audio;
-using Gloam.Desktop.Input;
+using Gloam.Desktop.Controls;
 using Gloam.Desktop.Rendering;
 using Gloam.Engine.Core;
 using Gloam.Engine.Render;

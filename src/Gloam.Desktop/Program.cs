@@ -1,20 +1,31 @@
-using Gloam.Desktop;
-using Gloam.Game;
+using Gloam.Game.Scenes;
 
-// Interim start-up until the command line lands: --frames N, --screenshot FILE, --scene NAME.
-int? frames = null;
-string? shot = null, sceneName = null;
-for (var i = 0; i + 1 < args.Length; i += 2)
+namespace Gloam.Desktop;
+
+/// <summary>The executable: read the command line, then run headless or open the window.</summary>
+public static class Program
 {
-    switch (args[i])
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>The whole program with its output streams given, so tests can run it in-process.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
-        case "--frames": frames = int.Parse(args[i + 1]); break;
-        case "--screenshot": shot = args[i + 1]; break;
-        case "--scene": sceneName = args[i + 1]; break;
+        var sceneNames = GameScenes.Catalog().Scenes.Select(s => s.Name).ToArray();
+        var commandLine = new CommandLine(sceneNames);
+        var outcome = commandLine.Parse(args);
+        if (outcome.IsError)
+        {
+            error.WriteLine(outcome.Error);
+            return ExitCodes.BadArguments;
+        }
+        if (outcome.IsInformational)
+        {
+            CommandLine.WriteInformational(outcome, output);
+            return ExitCodes.Ok;
+        }
+        var options = outcome.Options!;
+        return options.Headless
+            ? new HeadlessRunner(options, output, error).Run()
+            : WindowRunner.Run(options, output, error);
     }
 }
-using var host = new GameHost(new GameHostOptions { EchoLogToConsole = true, StartScene = sceneName });
-if (!host.Start()) return 1;
-using var window = new GameWindow(host, new WindowSettings { Frames = frames, Screenshot = shot });
-window.Run();
-return 0;

@@ -86,6 +86,8 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        // A newer host may already have replaced (and closed) this world.
+        if (World.IsDisposed) return;
         World.Settings.Flush();
         World.Dispose();
     }

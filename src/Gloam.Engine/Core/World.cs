@@ -823,6 +823,8 @@ public sealed class World : IDisposable
 
     // ---------------------------------------------------------------- teardown
 
+    public bool IsDisposed => disposed;
+
     public void Dispose()
     {
         if (disposed) return;

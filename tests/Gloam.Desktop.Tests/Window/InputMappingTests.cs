@@ -1,4 +1,4 @@
-using Gloam.Desktop.Input;
+using Gloam.Desktop.Controls;
 using Gloam.Desktop.Rendering;
 using Gloam.Engine.Input;
 using Raylib_cs;

@@ -3,7 +3,7 @@ using Gloam.Desktop.Rendering;
 using Gloam.Engine.Input;
 using Raylib_cs;
 
-namespace Gloam.Desktop.Input;
+namespace Gloam.Desktop.Controls;
 
 /// <summary>
 /// Hands the devices' state to the engine before each frame: every key, the three mouse buttons,

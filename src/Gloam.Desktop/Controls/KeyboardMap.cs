@@ -1,7 +1,7 @@
 using Gloam.Engine.Input;
 using Raylib_cs;
 
-namespace Gloam.Desktop.Input;
+namespace Gloam.Desktop.Controls;
 
 /// <summary>The Raylib key for every engine <see cref="Key"/>, in one array indexed by the engine key.</summary>
 public static class KeyboardMap
