@@ -1,6 +1,7 @@
 using Gloam.Desktop.Audio;
 using Gloam.Desktop.Controls;
 using Gloam.Desktop.Rendering;
+using Gloam.Engine.Audio;
 using Gloam.Engine.Core;
 using Gloam.Engine.Render;
 using Gloam.Game;
@@ -28,6 +29,7 @@ public sealed class GameWindow : IDisposable
     private readonly WindowSettings settings;
     private readonly Action<string> log;
     private readonly AudioOut audio;
+    private readonly VoiceMirror voices;
     private readonly LightingShader lighting;
     private readonly MeshCache meshes;
     private readonly TextureCache textures;
@@ -46,13 +48,16 @@ public sealed class GameWindow : IDisposable
     private bool skipMotion = true;
     private bool swallowClick;
     private bool disposed;
+    private int qualityChanges;
 
     public GameWindow(GameHost host, WindowSettings settings)
     {
         this.host = host;
         this.settings = settings;
         log = line => host.World.Log.Info(line);
-        Quality = QualityProfile.For(2);
+        var quality = RenderRegistry.Current.Quality;
+        qualityChanges = quality.ChangeCount;
+        Quality = QualityProfile.For(quality.Level);
 
         // Anti-aliasing belongs to the window's framebuffer: it is chosen here, once.
         var flags = ConfigFlags.ResizableWindow;
@@ -69,6 +74,7 @@ public sealed class GameWindow : IDisposable
         if (settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         audio = new AudioOut(log);
+        voices = new VoiceMirror(audio);
         lighting = new LightingShader();
         meshes = new MeshCache { Warn = line => host.World.Log.Warning(line) };
         textures = new TextureCache(line => host.World.Log.Warning(line));
@@ -76,13 +82,16 @@ public sealed class GameWindow : IDisposable
         log(fonts.IsFallback ? "No font file found; using the built-in font" : $"Font: {fonts.RegularPath}");
         ui = new UiPainter(fonts, textures, lighting.WhiteTexture);
         adPainter = new AdOverlayPainter(fonts);
-        scene = new SceneRenderer(lighting, meshes, textures);
+        scene = new SceneRenderer(lighting, meshes, textures, fonts);
         scaler = new RenderTargetScaler(Quality.ResolutionScale);
-        lighting.LightLimit = Quality.LightLimit;
+        ApplyQuality();
         draw = DrawFrame;
     }
 
+    /// <summary>What the current quality level draws; anti-aliasing stays as the window was opened with.</summary>
     public QualityProfile Quality { get; private set; }
+
+    public SceneRenderer Scene => scene;
 
     public FrameStats Stats => stats;
 
@@ -134,6 +143,7 @@ public sealed class GameWindow : IDisposable
     {
         var world = host.World;
         HandleWindowKeys();
+        FollowQuality();
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
         world.SetScreenSize(w, h);
@@ -142,7 +152,10 @@ public sealed class GameWindow : IDisposable
         var suspended = host.Suspended;
         SetCapture(!suspended && world.Input.PointerCaptured);
         var scale = new UiScale(w, h);
-        if (suspended)
+        if (!settings.ReadDevices)
+        {
+        }
+        else if (suspended)
         {
             if (InputFeeder.PointerPressed()) host.Ads.PressAt(scale.ToReference(Raylib.GetMousePosition()));
             // The press that closes an advert must not reach the game underneath as a click.
@@ -172,6 +185,24 @@ public sealed class GameWindow : IDisposable
             world.Log.Error($"{e.GetType().Name} in the window frame: {e.Message}");
         }
         if (!drewThisFrame) DrawFrame();
+        voices.Update(AudioWorld.Current);
+    }
+
+    private void ApplyQuality()
+    {
+        scaler.Scale = Quality.ResolutionScale;
+        lighting.LightLimit = Quality.LightLimit;
+        scene.ParticleShare = Quality.ParticleShare;
+    }
+
+    /// <summary>A new quality level from the game: resolution, lights and particles change now, anti-aliasing at the next start.</summary>
+    private void FollowQuality()
+    {
+        var quality = RenderRegistry.Current.Quality;
+        if (quality.ChangeCount == qualityChanges) return;
+        qualityChanges = quality.ChangeCount;
+        Quality = QualityProfile.For(quality.Level) with { Msaa4x = Quality.Msaa4x };
+        ApplyQuality();
     }
 
     private void HandleWindowKeys()
@@ -206,7 +237,7 @@ public sealed class GameWindow : IDisposable
         try
         {
             ui.BeginFrame(w, h);
-            scene.Draw(world, scaler);
+            scene.Draw(RenderRegistry.Current, scaler);
             ui.DrawList(world.Ui.BuildDrawList());
             ui.DrawGui(world.Gui.Commands);
             if (host.Ads.Current is { } ad) adPainter.Draw(ad, ui.Scale, w, h);
@@ -236,6 +267,7 @@ public sealed class GameWindow : IDisposable
         textures.Dispose();
         meshes.Dispose();
         lighting.Dispose();
+        voices.Dispose();
         audio.Dispose();
         Raylib.CloseWindow();
     }

@@ -22,6 +22,12 @@ public sealed record WindowSettings
     /// <summary>Ticks the game by exactly 1/60 s per frame (scripts) instead of the real frame time.</summary>
     public bool FixedStep { get; init; }
 
+    /// <summary>
+    /// Hands keyboard and mouse to the game. Off while a script plays the game: its key, pointer and
+    /// mouse lines are the input then. The window's own keys (F3, F11, F12) work either way.
+    /// </summary>
+    public bool ReadDevices { get; init; } = true;
+
     /// <summary>Waits for the display between frames; off only for measuring.</summary>
     public bool Vsync { get; init; } = true;
 

@@ -15,9 +15,29 @@ namespace Gloam.Desktop.Rendering;
 public sealed unsafe class MeshCache : IDisposable
 {
     private readonly Dictionary<MeshData, Mesh> uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly MeshData?[] primitives = new MeshData?[Enum.GetValues<PrimitiveMesh>().Length];
 
     /// <summary>Where warnings about broken mesh data go (debug builds check the winding rule).</summary>
     public Action<string> Warn { get; set; } = message => Raylib.TraceLog(TraceLogLevel.Warning, message);
+
+    /// <summary>A built-in shape (made and uploaded on first use), as <see cref="PrimitiveMeshes"/> builds it.</summary>
+    public Mesh Get(PrimitiveMesh shape) => Get(Primitive(shape));
+
+    /// <summary>The mesh data of a built-in shape; Custom has none and gives the cube.</summary>
+    public MeshData Primitive(PrimitiveMesh shape)
+    {
+        var i = (int)shape;
+        if ((uint)i >= (uint)primitives.Length) i = (int)PrimitiveMesh.Cube;
+        return primitives[i] ??= shape switch
+        {
+            PrimitiveMesh.Sphere => PrimitiveMeshes.Sphere(),
+            PrimitiveMesh.Cylinder => PrimitiveMeshes.Cylinder(),
+            PrimitiveMesh.Capsule => PrimitiveMeshes.Capsule(),
+            PrimitiveMesh.Plane => PrimitiveMeshes.Plane(),
+            PrimitiveMesh.Quad => PrimitiveMeshes.Quad(),
+            _ => PrimitiveMeshes.Cube(),
+        };
+    }
 
     public Mesh Get(MeshData data)
     {

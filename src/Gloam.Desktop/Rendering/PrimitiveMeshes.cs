@@ -6,9 +6,9 @@ namespace Gloam.Desktop.Rendering;
 /// <summary>
 /// The built-in shapes as engine mesh data, centred on their origin and following the engine's
 /// rules: cross(b − a, c − a) points outward and texture (0,0) is the picture's top-left as seen
-/// from outside. Cube 1×1×1; sphere of diameter 1; cylinder and capsule of radius 0.5 and height 2
-/// standing along y; plane 10×10 facing up; quad 1×1 in the xy plane facing −z (a camera looking
-/// along +z sees its front). They go through the same upload as any other mesh data.
+/// from outside. Unit size: cube 1×1×1; sphere of diameter 1; cylinder and capsule of diameter 1 and
+/// height 2 standing along y; plane 1×1 facing up; quad 1×1 in the xy plane facing −z (a camera
+/// looking along +z sees its front). They go through the same upload as any other mesh data.
 /// </summary>
 public static class PrimitiveMeshes
 {
@@ -25,7 +25,7 @@ public static class PrimitiveMeshes
         return b.Build("Cube");
     }
 
-    public static MeshData Plane(float size = 10f)
+    public static MeshData Plane(float size = 1f)
     {
         var b = new Builder();
         b.Face(Vector3.Zero, Vector3.UnitY, Vector3.UnitZ, size / 2, size / 2);
