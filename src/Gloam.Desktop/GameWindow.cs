@@ -129,6 +129,26 @@ public sealed class GameWindow : IDisposable
         return frames;
     }
 
+    /// <summary>Runs exactly this many frames (no limit, script or quit check), for measuring.</summary>
+    public void RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++) Frame();
+    }
+
+    /// <summary>Draws the current state again without running the game, for measuring the drawing alone.</summary>
+    public void Redraw() => DrawFrame();
+
+    /// <summary>Frames that clear the window and draw nothing else: what the window itself costs.</summary>
+    public static void EmptyFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.EndDrawing();
+        }
+    }
+
     /// <summary>Redraws the current state and saves it as a PNG; the picture is what the last frame showed.</summary>
     public bool TryTakeScreenshot(string path, out string? error)
     {

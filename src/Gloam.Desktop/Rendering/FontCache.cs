@@ -228,7 +228,10 @@ public sealed unsafe class FontCache : IDisposable
             }
             else
             {
+                // Raylib warns about every glyph taller than the size asked for (accented capitals); that is expected here.
+                Raylib.SetTraceLogLevel(TraceLogLevel.Error);
                 var font = Raylib.LoadFontEx(Path, Buckets[bucket], Codepoints, Codepoints.Length);
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
                 if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
                 {
                     Raylib.TraceLog(TraceLogLevel.Warning, $"FONT: '{Path}' could not be loaded; using the built-in font");
