@@ -1,4 +1,5 @@
 using Gloam.Engine.Core;
+using Gloam.Engine.Render;
 using Gloam.Game.Platform;
 
 namespace Gloam.Desktop.Tests.Window;
@@ -7,4 +8,6 @@ namespace Gloam.Desktop.Tests.Window;
 public sealed class FixtureActions : Component
 {
     public void WatchAd() => AdService.Instance.ShowRewardedVideo((_, _) => { });
+
+    public void SetQuality(int level) => QualitySettings.Level = level;
 }

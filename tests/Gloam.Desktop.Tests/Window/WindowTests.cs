@@ -21,17 +21,34 @@ public class WindowTests
         var run = WindowProcess.RunDotnet(FixtureProgram, "--frames", "60", "--screenshot", shot, "--data-dir", dir);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(shot), $"no screenshot was written\n{run}");
+        AssertLitBoxInDarkRoom(PngImage.Load(shot));
+        Assert.Contains("Scene 'WindowFixture' loaded", run.Output);
+    }
 
-        var image = PngImage.Load(shot);
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Lower_quality_levels_still_draw_the_scene_over_the_whole_window(int level)
+    {
+        // Low and medium draw the scene at a fraction of the window's size and stretch it over the window.
+        var dir = WindowProcess.TempFolder();
+        var shot = Path.Combine(dir, $"quality{level}.png");
+        var script = Path.Combine(dir, "quality.txt");
+        File.WriteAllLines(script, [$"call FixtureActions SetQuality {level}", "frames 20", $"screenshot \"{shot}\""]);
+        var run = WindowProcess.RunDotnet(FixtureProgram, "--script", script, "--data-dir", dir);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        AssertLitBoxInDarkRoom(PngImage.Load(shot));
+    }
+
+    private static void AssertLitBoxInDarkRoom(PngImage image)
+    {
         Assert.Equal((1280, 720), (image.Width, image.Height));
         Assert.True(image.LuminanceVariance() > 100, $"the picture is nearly blank (variance {image.LuminanceVariance():F1})");
-
         var box = image.MeanLuminance(0.44, 0.46, 0.08, 0.12);
         var sky = image.MeanLuminance(0.75, 0.02, 0.2, 0.12);
         var floor = image.MeanLuminance(0.4, 0.86, 0.2, 0.08);
         Assert.True(box > 100, $"the lit box is dark ({box:F1})");
         Assert.True(box > 3 * sky && box > 3 * floor, $"box {box:F1} is not clearly brighter than the room (sky {sky:F1}, floor {floor:F1})");
-        Assert.Contains("Scene 'WindowFixture' loaded", run.Output);
     }
 
     [Fact]
