@@ -21,8 +21,15 @@ public class WindowTests
         var run = WindowProcess.RunDotnet(FixtureProgram, "--frames", "60", "--screenshot", shot, "--data-dir", dir);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(shot), $"no screenshot was written\n{run}");
-        AssertLitBoxInDarkRoom(PngImage.Load(shot));
+        var image = PngImage.Load(shot);
+        AssertLitBoxInDarkRoom(image);
         Assert.Contains("Scene 'WindowFixture' loaded", run.Output);
+
+        // The GUI pass's box, drawn last in window pixels: a grey panel with light letters.
+        var gui = FixtureActions.GuiBox;
+        var panel = image.MeanLuminance(gui.X / 1280.0, gui.Y / 720.0, gui.Width / 1280.0, gui.Height / 720.0);
+        var letters = CountBright(image, gui);
+        Assert.True(panel > 20 && letters > 40, $"no GUI box (mean {panel:F1}, {letters} bright pixels)");
     }
 
     [Theory]
@@ -94,6 +101,15 @@ public class WindowTests
         Assert.True(run.ExitCode == 0, run.ToString());
         var image = PngImage.Load(shot);
         Assert.True(image.LuminanceVariance() > 20, $"the first scene's picture is blank (variance {image.LuminanceVariance():F1})");
+    }
+
+    private static int CountBright(PngImage image, Gloam.Engine.UI.RectF r)
+    {
+        var n = 0;
+        for (var y = (int)r.Y; y < (int)r.Bottom; y++)
+            for (var x = (int)r.X; x < (int)r.Right; x++)
+                if (image.Luminance(x, y) > 170) n++;
+        return n;
     }
 
     private static int CountAmber(PngImage image, double fx, double fy, double fw, double fh)
