@@ -107,6 +107,9 @@ public sealed class World : IDisposable
 
     internal Scene CreationTarget => building ?? active;
 
+    /// <summary>The scene whose preparation work is running right now (not live yet), else null.</summary>
+    internal Scene? PreparingScene { get; private set; }
+
     /// <summary>Set when a scene switch has been requested for the end of this frame.</summary>
     public bool SceneSwitchPending => pendingSwitch is not null;
 
@@ -149,7 +152,20 @@ public sealed class World : IDisposable
         Input.BeginFrame();
         Ui.ProcessPointer();
         if (!Ui.PointerOverUi)
-            foreach (var s in systems) Guard(s.Pointer);
+        {
+            // Called directly rather than through Guard(s.Pointer), which would make a delegate per system every frame.
+            foreach (var s in systems)
+            {
+                try
+                {
+                    s.Pointer();
+                }
+                catch (Exception e)
+                {
+                    LogException(null, e);
+                }
+            }
+        }
         RunStarts();
 
         // 4. Every-frame callbacks.
@@ -716,6 +732,7 @@ public sealed class World : IDisposable
             else if (op.stepsDone < op.stepsTotal)
             {
                 var (label, work) = op.context!.preparation[op.stepsDone - 1];
+                PreparingScene = op.staged;
                 try
                 {
                     work();
@@ -723,6 +740,10 @@ public sealed class World : IDisposable
                 catch (Exception e)
                 {
                     Log.Error($"Preparing '{label}' for scene '{op.SceneName}' failed: {e.Message}");
+                }
+                finally
+                {
+                    PreparingScene = null;
                 }
                 op.stepsDone++;
             }
@@ -777,14 +798,14 @@ public sealed class World : IDisposable
             scene = op.staged;
             ctx = op.context;
             // Run any preparation the background load had not reached.
-            for (var i = op.stepsDone - 1; i < ctx.preparation.Count; i++) RunPreparation(def, ctx.preparation[i]);
+            for (var i = op.stepsDone - 1; i < ctx.preparation.Count; i++) RunPreparation(scene, def, ctx.preparation[i]);
         }
         else
         {
             scene = new Scene(def.Name, def.BuildIndex);
             ctx = new SceneBuildContext(scene);
             BuildInto(scene, ctx, def);
-            foreach (var p in ctx.preparation) RunPreparation(def, p);
+            foreach (var p in ctx.preparation) RunPreparation(scene, def, p);
         }
 
         active = scene;
@@ -799,8 +820,9 @@ public sealed class World : IDisposable
         Log.Info($"Scene '{scene.Name}' loaded");
     }
 
-    private void RunPreparation(SceneDefinition def, (string Label, Action Work) p)
+    private void RunPreparation(Scene scene, SceneDefinition def, (string Label, Action Work) p)
     {
+        PreparingScene = scene;
         try
         {
             p.Work();
@@ -808,6 +830,10 @@ public sealed class World : IDisposable
         catch (Exception e)
         {
             Log.Error($"Preparing '{p.Label}' for scene '{def.Name}' failed: {e.Message}");
+        }
+        finally
+        {
+            PreparingScene = null;
         }
     }
 
