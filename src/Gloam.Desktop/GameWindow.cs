@@ -104,6 +104,7 @@ public sealed class GameWindow : IDisposable
     public long Run(Func<GameHost, bool>? beforeFrame = null)
     {
         long frames = 0;
+        var finalShotTaken = false;
         var world = host.World;
         while (!Raylib.WindowShouldClose())
         {
@@ -116,11 +117,13 @@ public sealed class GameWindow : IDisposable
                 break;
             }
             if (settings.Frames is { } limit && frames >= limit) break;
-            if (settings.Frames is { } last && frames == last - 1 && settings.Screenshot is { } path) pendingShot = path;
+            var lastFrame = settings.Frames is { } last && frames == last - 1 && settings.Screenshot is not null;
+            if (lastFrame) pendingShot = settings.Screenshot;
             Frame();
+            if (lastFrame) finalShotTaken = lastShotSaved;
             frames++;
         }
-        if (settings.Screenshot is { } final && !lastShotSaved)
+        if (settings.Screenshot is { } final && !finalShotTaken)
         {
             // The run ended some other way than the frame limit: draw the state once more for the picture.
             pendingShot = final;

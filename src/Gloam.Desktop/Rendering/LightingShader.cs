@@ -282,11 +282,11 @@ public sealed unsafe class LightingShader : IDisposable
             lastEmission = emission;
             Raylib.SetShaderValue(Shader, locEmission, emission, ShaderUniformDataType.Vec3);
         }
-        var spec = new Vector2(specularStrength, shininess);
-        if (spec != lastSpecular)
+        var highlight = new Vector2(specularStrength, shininess);
+        if (highlight != lastSpecular)
         {
-            lastSpecular = spec;
-            Raylib.SetShaderValue(Shader, locSpecular, spec, ShaderUniformDataType.Vec2);
+            lastSpecular = highlight;
+            Raylib.SetShaderValue(Shader, locSpecular, highlight, ShaderUniformDataType.Vec2);
         }
         if (tiling != lastTiling)
         {

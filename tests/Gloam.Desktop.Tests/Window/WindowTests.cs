@@ -41,8 +41,9 @@ public class WindowTests
         var dir = WindowProcess.TempFolder();
         var shot = Path.Combine(dir, $"quality{level}.png");
         var script = Path.Combine(dir, "quality.txt");
-        File.WriteAllLines(script, [$"call FixtureActions SetQuality {level}", "frames 20", $"screenshot \"{shot}\""]);
-        var run = WindowProcess.RunDotnet(FixtureProgram, "--script", script, "--data-dir", dir);
+        File.WriteAllLines(script, [$"call FixtureActions SetQuality {level}", "frames 20"]);
+        // The picture is taken after the script ends: the window draws the last state once more for it.
+        var run = WindowProcess.RunDotnet(FixtureProgram, "--script", script, "--screenshot", shot, "--data-dir", dir);
         Assert.True(run.ExitCode == 0, run.ToString());
         AssertLitBoxInDarkRoom(PngImage.Load(shot));
     }
