@@ -8,15 +8,18 @@ namespace Gloam.Desktop.Audio;
 /// The sound device. Opens Raylib's audio device if there is one; without a device (a machine
 /// with no sound card, a virtual screen in CI) it says so in one line and every call becomes a
 /// no-op, so the engine's sound state runs on unchanged. Clips are uploaded once from their
-/// mono float samples; each playing voice gets its own alias of the clip's sound.
+/// mono float samples; each started sound is an alias of its clip's sound (sharing the samples),
+/// and aliases are kept for reuse when their sound stops.
 /// </summary>
-public sealed unsafe class AudioOut : IDisposable
+public sealed unsafe class AudioOut : ISoundDevice, IDisposable
 {
     public const string NoDeviceMessage = "Audio device not available; sound is off";
 
     private readonly Dictionary<SoundData, Sound> clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SoundData, Stack<Sound>> spareAliases = new(ReferenceEqualityComparer.Instance);
     private readonly List<Sound> aliases = new();
+    private readonly List<(SoundData? Data, Sound Sound)> handles = new();
+    private readonly Stack<int> freeHandles = new();
 
     public AudioOut(Action<string> log, bool open = true)
     {
@@ -34,33 +37,71 @@ public sealed unsafe class AudioOut : IDisposable
 
     public bool Ready { get; }
 
-    /// <summary>
-    /// A sound of its own for one voice of this clip (sharing the clip's samples), or null without
-    /// a device or samples. Give it back with <see cref="Return"/> when the voice ends.
-    /// </summary>
-    public Sound? Rent(SoundData data)
+    public int Start(SoundData data, float volume, float pitch, float pan)
     {
-        if (!Ready || data.Samples.Length == 0) return null;
-        if (spareAliases.TryGetValue(data, out var spare) && spare.Count > 0) return spare.Pop();
-        if (!clips.TryGetValue(data, out var source))
+        if (!Ready || data.Samples.Length == 0) return -1;
+        Sound sound;
+        if (spareAliases.TryGetValue(data, out var spare) && spare.Count > 0)
         {
-            source = Upload(data);
-            clips.Add(data, source);
+            sound = spare.Pop();
         }
-        var alias = Raylib.LoadSoundAlias(source);
-        aliases.Add(alias);
-        return alias;
+        else
+        {
+            if (!clips.TryGetValue(data, out var source))
+            {
+                source = Upload(data);
+                clips.Add(data, source);
+            }
+            sound = Raylib.LoadSoundAlias(source);
+            aliases.Add(sound);
+        }
+        var handle = freeHandles.Count > 0 ? freeHandles.Pop() : handles.Count;
+        if (handle == handles.Count) handles.Add((data, sound));
+        else handles[handle] = (data, sound);
+        Set(handle, volume, pitch, pan);
+        Raylib.PlaySound(sound);
+        return handle;
     }
 
-    public void Return(SoundData data, Sound sound)
+    public void Restart(int handle)
     {
+        if (Valid(handle)) Raylib.PlaySound(handles[handle].Sound);
+    }
+
+    public void Stop(int handle)
+    {
+        if (!Valid(handle)) return;
+        var (data, sound) = handles[handle];
         Raylib.StopSound(sound);
-        if (!spareAliases.TryGetValue(data, out var spare))
+        if (!spareAliases.TryGetValue(data!, out var spare))
         {
             spare = new Stack<Sound>();
-            spareAliases.Add(data, spare);
+            spareAliases.Add(data!, spare);
         }
         spare.Push(sound);
+        handles[handle] = (null, default);
+        freeHandles.Push(handle);
+    }
+
+    public void Pause(int handle)
+    {
+        if (Valid(handle)) Raylib.PauseSound(handles[handle].Sound);
+    }
+
+    public void Resume(int handle)
+    {
+        if (Valid(handle)) Raylib.ResumeSound(handles[handle].Sound);
+    }
+
+    public bool IsPlaying(int handle) => Valid(handle) && Raylib.IsSoundPlaying(handles[handle].Sound);
+
+    public void Set(int handle, float volume, float pitch, float pan)
+    {
+        if (!Valid(handle)) return;
+        var sound = handles[handle].Sound;
+        Raylib.SetSoundVolume(sound, volume);
+        Raylib.SetSoundPitch(sound, pitch);
+        Raylib.SetSoundPan(sound, pan);
     }
 
     public void Dispose()
@@ -73,10 +114,14 @@ public sealed unsafe class AudioOut : IDisposable
         }
         aliases.Clear();
         spareAliases.Clear();
+        handles.Clear();
+        freeHandles.Clear();
         foreach (var s in clips.Values) Raylib.UnloadSound(s);
         clips.Clear();
         Raylib.CloseAudioDevice();
     }
+
+    private bool Valid(int handle) => (uint)handle < (uint)handles.Count && handles[handle].Data is not null;
 
     private static Sound Upload(SoundData data)
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gloam.Engine.Audio;
 using Gloam.Engine.Render;
-using Raylib_cs;
 
 namespace Gloam.Desktop.Audio;
 
@@ -15,20 +14,20 @@ namespace Gloam.Desktop.Audio;
 /// </summary>
 public sealed class VoiceMirror : IDisposable
 {
-    private readonly AudioOut output;
+    private readonly ISoundDevice device;
     private readonly Dictionary<AudioVoice, Playing> playing = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<Playing> pool = new();
     private readonly List<AudioVoice> ended = new();
     private int frame;
 
-    public VoiceMirror(AudioOut output) => this.output = output;
+    public VoiceMirror(ISoundDevice device) => this.device = device;
 
     /// <summary>Voices with a sound of their own now.</summary>
     public int Count => playing.Count;
 
     public void Update(AudioWorld world)
     {
-        if (!output.Ready) return;
+        if (!device.Ready) return;
         frame++;
         var (ear, right) = Listener();
         foreach (var voice in world.Voices)
@@ -37,34 +36,29 @@ public sealed class VoiceMirror : IDisposable
             {
                 p = pool.Count > 0 ? pool.Pop() : new Playing();
                 p.Generation = long.MinValue;
+                p.Handle = -1;
                 playing.Add(voice, p);
             }
             p.Seen = frame;
+            var (volume, pitch, pan) = Mix(voice, ear, right);
             if (p.Generation != voice.Generation)
             {
                 Release(p);
                 p.Generation = voice.Generation;
-                var data = voice.Clip?.Samples;
-                if (data is not null && output.Rent(data) is { } sound)
-                {
-                    p.Data = data;
-                    p.Sound = sound;
-                    Apply(p.Sound, voice, ear, right);
-                    Raylib.PlaySound(sound);
-                    p.Paused = false;
-                }
+                p.Paused = false;
+                if (voice.Clip?.Samples is { } data) p.Handle = device.Start(data, voice.Paused ? 0f : volume, pitch, pan);
             }
-            if (p.Data is null) continue;
-            Apply(p.Sound, voice, ear, right);
+            if (p.Handle < 0) continue;
+            device.Set(p.Handle, volume, pitch, pan);
             if (voice.Paused != p.Paused)
             {
-                if (voice.Paused) Raylib.PauseSound(p.Sound);
-                else Raylib.ResumeSound(p.Sound);
+                if (voice.Paused) device.Pause(p.Handle);
+                else device.Resume(p.Handle);
                 p.Paused = voice.Paused;
             }
-            else if (voice.Loop && !voice.Paused && !Raylib.IsSoundPlaying(p.Sound))
+            else if (voice.Loop && !voice.Paused && !device.IsPlaying(p.Handle))
             {
-                Raylib.PlaySound(p.Sound);
+                device.Restart(p.Handle);
             }
         }
 
@@ -88,12 +82,16 @@ public sealed class VoiceMirror : IDisposable
 
     private void Release(Playing p)
     {
-        if (p.Data is null) return;
-        output.Return(p.Data, p.Sound);
-        p.Data = null;
+        if (p.Handle < 0) return;
+        device.Stop(p.Handle);
+        p.Handle = -1;
     }
 
-    private static void Apply(Sound sound, AudioVoice voice, Vector3 ear, Vector3 right)
+    /// <summary>
+    /// Volume, pitch and pan for a voice: placed sounds (spatial blend above 0) fade as min / distance
+    /// between their min and max distance, and pan by which side of the listener they are on.
+    /// </summary>
+    public static (float Volume, float Pitch, float Pan) Mix(AudioVoice voice, Vector3 ear, Vector3 right)
     {
         var volume = voice.EffectiveVolume;
         var pan = 0.5f;
@@ -113,9 +111,7 @@ public sealed class VoiceMirror : IDisposable
                 pan = 0.5f - 0.5f * side * blend;
             }
         }
-        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
-        Raylib.SetSoundPitch(sound, MathF.Max(0.05f, voice.Pitch));
-        Raylib.SetSoundPan(sound, pan);
+        return (Math.Clamp(volume, 0f, 1f), MathF.Max(0.05f, voice.Pitch), pan);
     }
 
     /// <summary>Where placed sounds are heard from: the listener, else the main camera, else the origin.</summary>
@@ -128,8 +124,7 @@ public sealed class VoiceMirror : IDisposable
     private sealed class Playing
     {
         public long Generation;
-        public SoundData? Data;
-        public Sound Sound;
+        public int Handle = -1;
         public bool Paused;
         public int Seen;
     }
