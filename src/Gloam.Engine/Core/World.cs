@@ -221,11 +221,12 @@ public sealed class World : IDisposable
 
     private void Dispatch(TickList list, int slot)
     {
-        var items = list.items;
+        // Read the array afresh each step: a callback may grow the list (a new array), and a component
+        // disabled mid-walk is cleared in the new array only.
         var n = list.count;
         for (var i = 0; i < n; i++)
         {
-            var c = items[i];
+            var c = list.items[i];
             if (c is null) continue;
             try
             {
