@@ -546,7 +546,17 @@ public sealed class World : IDisposable
         var scene = parent?.SceneObject.scene ?? CreationTarget;
         MakeSceneObject(copy, scene);
         if (parent is not null) copy.Transform.AttachTo(parent);
-        else scene.AddRoot(copy);
+        else
+        {
+            scene.AddRoot(copy);
+            // A copy of a nested object comes out at the top level where the original stands in the world.
+            if (original.Transform.Parent is not null)
+            {
+                copy.Transform.LocalScale = original.Transform.LossyScale;
+                copy.Transform.LocalRotation = original.Transform.Rotation;
+                copy.Transform.LocalPosition = original.Transform.Position;
+            }
+        }
         if (position is { } pos) copy.Transform.Position = pos;
         if (rotation is { } rot) copy.Transform.Rotation = rot;
         RefreshActivation(copy);
