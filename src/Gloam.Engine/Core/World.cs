@@ -192,10 +192,10 @@ public sealed class World : IDisposable
             Time.accumulator = 0;
             return;
         }
-        var step = Time.FixedDelta;
-        if (step <= 0) return;
+        var step = Time.FixedStepPrecise;
+        if (!(step > 0)) return;
         var steps = 0;
-        while (Time.accumulator >= step - 1e-9)
+        while (Time.accumulator >= step - TimeState.Epsilon)
         {
             if (steps >= Time.MaximumFixedSteps)
             {
@@ -209,7 +209,7 @@ public sealed class World : IDisposable
             try
             {
                 Dispatch(fixedTick, SlotFixed);
-                foreach (var s in systems) s.FixedStep(step);
+                foreach (var s in systems) s.FixedStep(Time.FixedDelta);
                 Routines.ResumeKind(Routine.WaitKind.FixedStep);
             }
             finally

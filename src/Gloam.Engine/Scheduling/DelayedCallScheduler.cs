@@ -30,7 +30,7 @@ internal sealed class DelayedCallScheduler
         call.owner = owner;
         call.name = operation;
         call.action = action;
-        call.due = world.Time.SinceStartPrecise + Math.Max(0f, delay);
+        call.due = world.Time.SinceStartPrecise + Math.Max(0.0, TimeState.Precise(delay));
         call.sequence = ++sequence;
         call.cancelled = false;
         (owner.delayedCalls ??= new List<DelayedCall>()).Add(call);
@@ -70,7 +70,7 @@ internal sealed class DelayedCallScheduler
     public void RunDue()
     {
         if (world.Time.Scale <= 0f) return;
-        var now = world.Time.SinceStartPrecise;
+        var now = world.Time.SinceStartPrecise + TimeState.Epsilon;
         // Calls scheduled while running wait for a later frame, even with a zero delay.
         var limit = sequence;
         while (queue.TryPeek(out var call, out var key) && key.Item1 <= now)
