@@ -798,6 +798,8 @@ public sealed class World : IDisposable
 
         active = scene;
         scene.IsLive = true;
+        // Objects the builder kept across scenes moved out before the scene was live: they go live with it.
+        foreach (var root in persistent.roots.ToArray()) RefreshActivation(root);
         foreach (var root in scene.roots.ToArray()) RefreshActivation(root);
         foreach (var a in ctx.afterLive) Guard(a);
         if (op is not null)
