@@ -773,9 +773,14 @@ public sealed class World : IDisposable
         pendingSwitch = null;
         pendingSwitchOp = null;
 
-        // Everything not kept across scenes is disabled and destroyed.
-        foreach (var root in active.roots.ToArray()) DestroyObjectNow(root);
+        // Everything not kept across scenes is disabled and destroyed. The old scene stops being live
+        // first, so objects made by its teardown callbacks stay inert and go with it.
+        var old = active;
+        old.IsLive = false;
+        foreach (var root in old.roots.ToArray()) DestroyObjectNow(root);
         ProcessDestroys();
+        foreach (var root in old.roots) MarkDestroyedSilently(root);
+        old.roots.Clear();
         foreach (var l in loads) if (l != op) l.IsDone = true;
         loads.Clear();
 

@@ -185,4 +185,30 @@ public sealed class SceneLoaderTests : IDisposable
         host.Step();
         Assert.Equal(2, host.World.PersistentScene.Roots.Count);
     }
+
+    private sealed class Spawner : Component
+    {
+        public List<string> log = new();
+
+        protected internal override void OnDestroyed()
+        {
+            // Leaving debris behind while the scene is torn down.
+            new SceneObject("Debris").Add<Probe>(p => { p.log = log; p.id = "debris"; });
+        }
+    }
+
+    [Fact]
+    public void Objects_made_while_the_old_scene_is_torn_down_do_not_run_on_in_the_new_one()
+    {
+        extraStartBuild = _ => new SceneObject("Spawner").Add<Spawner>(s => s.log = log);
+        host.Load("Start").Step();
+        var updating = host.World.UpdateCount;
+
+        SceneLoader.Load("Level");
+        host.Step(3);
+
+        Assert.DoesNotContain(log, l => l.StartsWith("debris"));
+        Assert.Null(host.FindAny("Debris"));
+        Assert.Equal(updating - 1 + 2, host.World.UpdateCount);
+    }
 }
