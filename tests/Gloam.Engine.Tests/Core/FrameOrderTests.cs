@@ -289,6 +289,29 @@ public sealed class FrameOrderTests : IDisposable
         Assert.True(after!.IsActiveAndEnabled);
     }
 
+    private sealed class Quitter : Component
+    {
+        protected internal override void OnUpdate()
+        {
+            Enabled = false;
+            throw new InvalidOperationException("quit and threw");
+        }
+    }
+
+    [Fact]
+    public void A_component_that_disables_itself_and_throws_is_still_named_and_the_walk_goes_on()
+    {
+        Probe? after = null;
+        host.Build(() =>
+        {
+            new SceneObject("Quitter").Add<Quitter>(_ => { });
+            after = new SceneObject("After").Add<Probe>(_ => { });
+        });
+        host.Step(3);
+        Assert.Equal(1, host.Log.CountOf("InvalidOperationException in Quitter on 'Quitter': quit and threw"));
+        Assert.Equal(3, after!.Count("update"));
+    }
+
     [Fact]
     public void A_destroyed_component_is_disabled_and_destroyed_at_the_end_of_the_frame_and_its_object_lives_on()
     {
