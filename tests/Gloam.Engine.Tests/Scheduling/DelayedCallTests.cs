@@ -91,6 +91,29 @@ public sealed class DelayedCallTests : IDisposable
         Assert.Equal(new[] { "Other" }, c.fired);
     }
 
+    [Fact]
+    public void Pending_calls_stay_accounted_for_while_some_fire_and_others_are_cancelled()
+    {
+        var c = Build();
+        foreach (var d in new[] { 0.1f, 0.2f, 0.3f, 0.4f }) c.Invoke("LateCallInt", d);
+        foreach (var d in new[] { 0.15f, 0.25f, 0.45f }) c.Invoke("Other", d);
+
+        host.Step(13);
+        Assert.Equal(new[] { "LateCallInt", "Other", "LateCallInt" }, c.fired);
+        Assert.True(c.IsInvoking("LateCallInt"));
+        Assert.True(c.IsInvoking("Other"));
+
+        c.CancelInvoke("Other");
+        Assert.False(c.IsInvoking("Other"));
+        host.Step(5);
+        Assert.Equal(new[] { "LateCallInt", "Other", "LateCallInt", "LateCallInt" }, c.fired);
+        Assert.True(c.IsInvoking("LateCallInt"));
+        host.Step(6);
+        Assert.False(c.IsInvoking("LateCallInt"));
+        host.Step(60);
+        Assert.Equal(new[] { "LateCallInt", "Other", "LateCallInt", "LateCallInt", "LateCallInt" }, c.fired);
+    }
+
     [Theory]
     [InlineData("component destroyed")]
     [InlineData("object destroyed")]
