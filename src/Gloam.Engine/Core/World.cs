@@ -30,6 +30,9 @@ public sealed class World : IDisposable
     private readonly List<LoadOperation> loads = new();
     private readonly Dictionary<Type, WorldSystem> systemsByType = new();
     private readonly List<WorldSystem> systems = new();
+
+    // The phases walk this array; a system made during a phase (by a callback) joins from the next walk.
+    private WorldSystem[] systemOrder = Array.Empty<WorldSystem>();
     private readonly Scene persistent = new("(kept across scenes)", -1, persistent: true) { IsLive = true };
     private Scene active = new("", -1) { IsLive = true };
     private Scene? building;
@@ -108,6 +111,9 @@ public sealed class World : IDisposable
 
     internal Scene CreationTarget => building ?? active;
 
+    /// <summary>The scene whose preparation work is running right now (not live yet), else null.</summary>
+    internal Scene? PreparingScene { get; private set; }
+
     /// <summary>Set when a scene switch has been requested for the end of this frame.</summary>
     public bool SceneSwitchPending => pendingSwitch is not null;
 
@@ -123,6 +129,7 @@ public sealed class World : IDisposable
         systemsByType[typeof(T)] = made;
         systems.Add(made);
         systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        systemOrder = systems.ToArray();
         return made;
     }
 
@@ -162,7 +169,7 @@ public sealed class World : IDisposable
 
         // 6. Animation, navigation, particles, sound.
         var dt = Time.Delta;
-        foreach (var s in systems) s.LateStep(dt);
+        foreach (var s in systemOrder) s.LateStep(dt);
 
         // 7. After-update callbacks.
         Dispatch<LateCall>(late);
@@ -175,7 +182,7 @@ public sealed class World : IDisposable
         // 9. End of frame.
         Routines.ResumeKind(Routine.WaitKind.EndOfFrame);
         ProcessDestroys();
-        foreach (var s in systems) s.EndOfFrame();
+        foreach (var s in systemOrder) s.EndOfFrame();
         ProcessSceneSwitch();
         update.Compact();
         late.Compact();
@@ -221,7 +228,7 @@ public sealed class World : IDisposable
             try
             {
                 Dispatch<FixedCall>(fixedTick);
-                foreach (var s in systems) s.FixedStep(Time.FixedDelta);
+                foreach (var s in systemOrder) s.FixedStep(Time.FixedDelta);
                 Routines.ResumeKind(Routine.WaitKind.FixedStep);
             }
             finally
@@ -311,11 +318,11 @@ public sealed class World : IDisposable
     private void RunPointerSystems()
     {
         // A plain loop: a method-group delegate per system would allocate every frame.
-        for (var i = 0; i < systems.Count; i++)
+        foreach (var s in systemOrder)
         {
             try
             {
-                systems[i].Pointer();
+                s.Pointer();
             }
             catch (Exception e)
             {
@@ -820,6 +827,7 @@ public sealed class World : IDisposable
             else if (op.stepsDone < op.stepsTotal)
             {
                 var (label, work) = op.context!.preparation[op.stepsDone - 1];
+                PreparingScene = op.staged;
                 try
                 {
                     work();
@@ -828,9 +836,15 @@ public sealed class World : IDisposable
                 {
                     Log.Error($"Preparing '{label}' for scene '{op.SceneName}' failed: {e.Message}");
                 }
+                finally
+                {
+                    PreparingScene = null;
+                }
                 op.stepsDone++;
             }
-            op.Progress = 0.9f * op.stepsDone / op.stepsTotal;
+            // A prepared scene reads exactly 0.9: the quotient can round just below it (3 of 3 steps
+            // gives 0.8999999), and loaders wait for 0.9 before they allow the switch.
+            op.Progress = op.stepsDone >= op.stepsTotal ? 0.9f : 0.9f * op.stepsDone / op.stepsTotal;
             if (op.Prepared && op.AllowSceneActivation && pendingSwitch is null)
             {
                 pendingSwitch = op.definition;
@@ -884,14 +898,14 @@ public sealed class World : IDisposable
             scene = op.staged;
             ctx = op.context;
             // Run any preparation the background load had not reached.
-            for (var i = op.stepsDone - 1; i < ctx.preparation.Count; i++) RunPreparation(def, ctx.preparation[i]);
+            for (var i = op.stepsDone - 1; i < ctx.preparation.Count; i++) RunPreparation(scene, def, ctx.preparation[i]);
         }
         else
         {
             scene = new Scene(def.Name, def.BuildIndex);
             ctx = new SceneBuildContext(scene);
             BuildInto(scene, ctx, def);
-            foreach (var p in ctx.preparation) RunPreparation(def, p);
+            foreach (var p in ctx.preparation) RunPreparation(scene, def, p);
         }
 
         active = scene;
@@ -908,8 +922,9 @@ public sealed class World : IDisposable
         Log.Info($"Scene '{scene.Name}' loaded");
     }
 
-    private void RunPreparation(SceneDefinition def, (string Label, Action Work) p)
+    private void RunPreparation(Scene scene, SceneDefinition def, (string Label, Action Work) p)
     {
+        PreparingScene = scene;
         try
         {
             p.Work();
@@ -917,6 +932,10 @@ public sealed class World : IDisposable
         catch (Exception e)
         {
             Log.Error($"Preparing '{p.Label}' for scene '{def.Name}' failed: {e.Message}");
+        }
+        finally
+        {
+            PreparingScene = null;
         }
     }
 
@@ -931,6 +950,8 @@ public sealed class World : IDisposable
     }
 
     // ---------------------------------------------------------------- teardown
+
+    public bool IsDisposed => disposed;
 
     public void Dispose()
     {

@@ -111,17 +111,7 @@ public sealed class HeadlessHost : IDisposable
         return button is not null && button.Click();
     }
 
-    public UiButton? FindButton(string operation)
-    {
-        UiButton? byName = null;
-        foreach (var b in World.FindAllComponents<UiButton>())
-        {
-            if (!b.interactable) continue;
-            if (b.onClick.Calls(operation)) return b;
-            if (byName is null && b.SceneObject.Name == operation) byName = b;
-        }
-        return byName;
-    }
+    public UiButton? FindButton(string operation) => World.Ui.FindButton(operation);
 
     /// <summary>
     /// Delivers a trigger enter (or stay/exit) from the other collider to every component of the target,

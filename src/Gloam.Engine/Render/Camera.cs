@@ -8,9 +8,8 @@ namespace Gloam.Engine.Render;
 /// A camera: perspective view from its object along forward (+z), up +y. The main camera is the
 /// first enabled camera tagged "MainCamera", else the first enabled camera.
 /// </summary>
-public sealed class Camera : Component
+public sealed class Camera : Component, ILiveListed
 {
-    private static readonly List<Camera> EnabledCameras = new();
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 60f;
@@ -24,12 +23,16 @@ public sealed class Camera : Component
     /// <summary>Width over height of the view; the backend sets it from the window.</summary>
     public float aspect = 16f / 9f;
 
+    [NonCloned] private int liveSlot = -1;
+
+    int ILiveListed.LiveSlot { get => liveSlot; set => liveSlot = value; }
+
     public static Camera? Main
     {
         get
         {
             Camera? first = null;
-            foreach (var c in EnabledCameras)
+            foreach (var c in RenderRegistry.Current.cameras)
             {
                 if (!Alive.Is(c) || !c.IsActiveAndEnabled) continue;
                 if (c.Tag == "MainCamera") return c;
@@ -39,15 +42,12 @@ public sealed class Camera : Component
         }
     }
 
-    public static IReadOnlyList<Camera> AllEnabled => EnabledCameras;
+    /// <summary>The running world's enabled cameras, in the order they were enabled.</summary>
+    public static IReadOnlyList<Camera> AllEnabled => RenderRegistry.Current.cameras;
 
-    protected internal override void OnEnabled()
-    {
-        EnabledCameras.RemoveAll(c => !Alive.Is(c));
-        if (!EnabledCameras.Contains(this)) EnabledCameras.Add(this);
-    }
+    protected internal override void OnEnabled() => RenderRegistry.Current.cameras.Add(this);
 
-    protected internal override void OnDisabled() => EnabledCameras.Remove(this);
+    protected internal override void OnDisabled() => RenderRegistry.Current.cameras.Remove(this);
 
     /// <summary>The ray from the camera through a viewport point (0,0 bottom-left, 1,1 top-right).</summary>
     public Ray ViewportPointToRay(Vector2 viewport)
@@ -83,5 +83,5 @@ public sealed class Camera : Component
     public Ray ScreenPointToRay(Vector2 reference) =>
         ViewportPointToRay(new Vector2(reference.X / UI.Canvas.ReferenceWidth, 1f - reference.Y / UI.Canvas.ReferenceHeight));
 
-    internal static void ResetAll() => EnabledCameras.Clear();
+    internal static void ResetAll() => RenderRegistry.Current.cameras.Clear();
 }

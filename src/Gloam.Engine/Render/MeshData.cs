@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Gloam.Engine.Render;
 
 /// <summary>
-/// A triangle mesh in object space: positions, normals, texture coordinates and
-/// indices (three per triangle, counter-clockwise seen from outside, y up, z forward).
+/// A triangle mesh in object space: positions, normals, texture coordinates and indices, three per
+/// triangle. Winding rule: for a triangle (a, b, c), cross(b − a, c − a) points along the outward
+/// normal (the plain vector cross product, whatever the handedness of the axes). Axes y up, z forward.
+/// Texture coordinate (0,0) is the top-left of the picture, matching TextureData's rows from the top.
 /// Used for shapes beyond the built-in primitives (stairs, door frames).
 /// </summary>
 public sealed class MeshData

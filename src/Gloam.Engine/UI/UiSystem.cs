@@ -178,6 +178,23 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>
+    /// The active, interactable button whose click calls the named operation, or else the first whose
+    /// object is named so; null when there is none. Tools (the headless host, the scenario runner) press
+    /// buttons by what they do through this one lookup.
+    /// </summary>
+    public UiButton? FindButton(string operation)
+    {
+        UiButton? byName = null;
+        foreach (var b in world.FindAllComponents<UiButton>())
+        {
+            if (!b.interactable) continue;
+            if (b.onClick.Calls(operation)) return b;
+            if (byName is null && b.SceneObject.Name == operation) byName = b;
+        }
+        return byName;
+    }
+
     /// <summary>Every live, interactable button in the running scenes, topmost canvas first.</summary>
     public void CollectButtons(List<UiButton> results)
     {

@@ -197,7 +197,7 @@ public static class ProceduralTextures
             var board = along < boardLen ? 0 : 1;
             var boardId = p * 2 + board;
             var tone = n.Random01(boardId, 0, 3);
-            var baseCol = Mix(new Vector3(0.19f, 0.11f, 0.065f), new Vector3(0.32f, 0.2f, 0.11f), tone);
+            var baseCol = Mix(new Vector3(0.27f, 0.16f, 0.09f), new Vector3(0.44f, 0.28f, 0.16f), tone);
 
             // One knot on most boards; the grain bends in rings around it.
             var knotWarp = 0f;
@@ -259,7 +259,7 @@ public static class ProceduralTextures
             var edge = MathF.Min(MathF.Min(fx, 1f - fx), MathF.Min(fy, 1f - fy));
 
             var brushed = n.Fbm(u, v, 4, 128, 2, salt: 1);
-            var steel = new Vector3(0.17f, 0.165f, 0.16f) * (0.8f + 0.4f * brushed) * (0.8f + 0.35f * n.Fbm(u, v, 4, 4, salt: 2));
+            var steel = new Vector3(0.21f, 0.205f, 0.2f) * (0.8f + 0.4f * brushed) * (0.8f + 0.35f * n.Fbm(u, v, 4, 4, salt: 2));
             steel *= 0.92f + 0.16f * n.Random01(ix, iy, 3);
             steel *= 1f + 0.5f * SmoothStep(0.93f, 0.98f, n.Ridged(u, v, 6, 3, salt: 4));
 

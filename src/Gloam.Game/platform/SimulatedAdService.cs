@@ -25,7 +25,7 @@ public sealed partial class SimulatedAdService : IAdService
     public const string ConsentKey = "UserConsent";
     public const string CcpaKey = "CcpaConsent";
 
-    private static readonly string[] Networks = { "Admob", "Unity Mediation", "AppLovin", "IronSource" };
+    private static readonly string[] Networks = { "Admob", "AppLovin", "IronSource", "Vungle" };
 
     public SimulatedAdService(AdBehaviour behaviour = AdBehaviour.Manual) => Behaviour = behaviour;
 
@@ -54,11 +54,7 @@ public sealed partial class SimulatedAdService : IAdService
 
     public bool IsRewardedVideoAvailable() => Behaviour != AdBehaviour.NoFill;
 
-    public void ShowRewardedVideo(Action<bool, string> onClosed)
-    {
-        // Filled in by the overlay: see the rest of this class.
-        ShowRewardedCore(onClosed);
-    }
+    public void ShowRewardedVideo(Action<bool, string> onClosed) => ShowRewardedCore(onClosed);
 
     public void ShowInterstitial(Action<string> onClosed) => ShowInterstitialCore(Networks[0], a => onClosed(a));
 
