@@ -174,26 +174,7 @@ public sealed class GameWindow : IDisposable
 
         var suspended = host.Suspended;
         SetCapture(!suspended && world.Input.PointerCaptured);
-        var scale = new UiScale(w, h);
-        if (!settings.ReadDevices)
-        {
-        }
-        else if (suspended)
-        {
-            if (InputFeeder.PointerPressed()) host.Ads.PressAt(scale.ToReference(Raylib.GetMousePosition()));
-            // The press that closes an advert must not reach the game underneath as a click.
-            if (InputFeeder.PointerHeld()) swallowClick = true;
-        }
-        else
-        {
-            feeder.Feed(world.Input, scale, captured, skipMotion);
-            skipMotion = false;
-            if (swallowClick)
-            {
-                if (InputFeeder.PointerHeld()) world.Input.SetButton(0, false);
-                else swallowClick = false;
-            }
-        }
+        if (settings.ReadDevices) FeedDevices(world, suspended, new UiScale(w, h));
 
         var real = Raylib.GetFrameTime();
         stats.Record(real);
@@ -226,6 +207,23 @@ public sealed class GameWindow : IDisposable
         qualityChanges = quality.ChangeCount;
         Quality = QualityProfile.For(quality.Level) with { Msaa4x = Quality.Msaa4x };
         ApplyQuality();
+    }
+
+    /// <summary>Keyboard and mouse to the game, or while an advert is up, the left click to the advert only.</summary>
+    private void FeedDevices(World world, bool suspended, in UiScale scale)
+    {
+        if (suspended)
+        {
+            if (InputFeeder.PointerPressed()) host.Ads.PressAt(scale.ToReference(Raylib.GetMousePosition()));
+            // The press that closes an advert must not reach the game underneath as a click.
+            if (InputFeeder.PointerHeld()) swallowClick = true;
+            return;
+        }
+        feeder.Feed(world.Input, scale, captured, skipMotion);
+        skipMotion = false;
+        if (!swallowClick) return;
+        if (InputFeeder.PointerHeld()) world.Input.SetButton(0, false);
+        else swallowClick = false;
     }
 
     private void HandleWindowKeys()
