@@ -82,6 +82,53 @@ public sealed class GamePlaySceneTests
         Assert.True(level.Player.GetComponent<CharacterMover>()!.IsGrounded);
     }
 
+    [Theory]
+    [InlineData(-2.3f, 0f, 15.1f, -90f, -3.4f)]
+    [InlineData(2.2f, 0f, 17f, 90f, 3.4f)]
+    public void TheStairsLeadFromTheGroundFloorToTheNextStorey(float x, float y, float z, float yaw, float arrive)
+    {
+        using var level = new LevelHost(1);
+        level.Player.GetComponent<FirstPersonController>()!.PlaceAt(x, y, z, yaw);
+        level.Frames(2);
+        level.Hold(Key.W, 3.5);
+        var feet = level.Player.Transform.Position;
+        Assert.InRange(feet.Y, arrive - 0.05f, arrive + 0.05f);
+        Assert.True(MathF.Abs(feet.X) > 7.5f, $"stopped at {feet}");
+        Assert.True(level.Player.GetComponent<CharacterMover>()!.IsGrounded);
+    }
+
+    [Fact]
+    public void TheMouseTurnsTheViewAndCrouchingLowersTheEyeAndSlowsHim()
+    {
+        using var level = new LevelHost(1);
+        var controller = level.Player.GetComponent<FirstPersonController>()!;
+        var camera = level.Object("MainCamera").Transform;
+
+        level.World.Input.AddAxis("Mouse X", 10f);
+        level.Frames(1);
+        Assert.Equal(10f * controller.mouseSensitivity, controller.Yaw, 0.01f);
+        for (var i = 0; i < 10; i++)
+        {
+            level.World.Input.AddAxis("Mouse Y", -20f);
+            level.Frames(1);
+        }
+        Assert.Equal(controller.maxPitch, controller.Pitch, 0.01f);
+        controller.LookAt(0f, 0f);
+
+        var standing = camera.Position.Y;
+        level.Tap(Key.C);
+        level.Seconds(1);
+        Assert.True(controller.IsCrouching);
+        Assert.True(camera.Position.Y < standing - 0.5f);
+        var from = level.Player.Transform.Position.Z;
+        level.Hold(Key.W, 1.0);
+        Assert.InRange(level.Player.Transform.Position.Z - from, 0.9f, 1.3f);
+        level.Tap(Key.C);
+        level.Seconds(1);
+        Assert.False(controller.IsCrouching);
+        Assert.Equal(standing, camera.Position.Y, 0.05f);
+    }
+
     [Fact]
     public void ACrawlerOnThePlayerBitesAgainAndAgainUntilTheGameIsOver()
     {

@@ -2,6 +2,7 @@ using Gloam.Engine.Animation;
 using Gloam.Engine.Audio;
 using Gloam.Engine.Core;
 using Gloam.Engine.Events;
+using Gloam.Engine.Navigation;
 
 namespace Gloam.Game.Platform.HorrorKit;
 
@@ -17,6 +18,9 @@ public sealed class InteractiveDoor : Component, IInteractHint
     public string openClip = "DoorOpen";
     public string closeClip = "DoorClose";
     public string rattleClip = "DoorRattle";
+
+    /// <summary>An obstacle in the doorway, on while the door is shut.</summary>
+    public NavSurface? navBlocker;
 
     public AudioSource? sound;
     public AudioClip? creakClip;
@@ -34,6 +38,8 @@ public sealed class InteractiveDoor : Component, IInteractHint
 
     /// <summary>Raised each time the door swings open.</summary>
     public SceneEvent onOpened = new();
+
+    protected override void OnStart() => Block(!isOpen);
 
     public string InteractHint => locked ? lockedHint : isOpen ? (closable ? closeHint : "") : openHint;
 
@@ -60,6 +66,7 @@ public sealed class InteractiveDoor : Component, IInteractHint
     {
         if (isOpen) return;
         isOpen = true;
+        Block(false);
         swing?.Play(openClip);
         Play(creakClip, 1f);
         onOpened.Invoke();
@@ -69,6 +76,7 @@ public sealed class InteractiveDoor : Component, IInteractHint
     {
         if (!isOpen) return;
         isOpen = false;
+        Block(true);
         swing?.Play(closeClip);
         Play(creakClip, 0.6f);
     }
@@ -80,6 +88,11 @@ public sealed class InteractiveDoor : Component, IInteractHint
     {
         locked = false;
         Open();
+    }
+
+    private void Block(bool shut)
+    {
+        if (navBlocker is not null && navBlocker.Enabled != shut) navBlocker.Enabled = shut;
     }
 
     private void Play(AudioClip? clip, float volume)

@@ -219,6 +219,13 @@ public sealed class LevelKit
         Shape(leaf.Transform, "KnobBack", PrimitiveMesh.Sphere, new Vector3(width - 0.12f, 1.0f, -0.06f), new Vector3(0.07f), M.Steel, local: true);
         if (open) leaf.Transform.LocalRotation = Euler.FromDegrees(0f, swing, 0f);
 
+        var blocker = o.Add<NavSurface>(n =>
+        {
+            n.kind = NavSurfaceKind.Obstacle;
+            n.size = new Vector3(width, height, 0.2f);
+            n.center = new Vector3(width / 2f, height / 2f, 0f);
+            n.Enabled = !open;
+        });
         var clips = DoorClips(swing);
         var anim = o.Add<SimpleAnimation>(a =>
         {
@@ -240,6 +247,7 @@ public sealed class LevelKit
             d.closeClip = clips.Close.Name;
             d.rattleClip = clips.Rattle.Name;
             d.sound = sound;
+            d.navBlocker = blocker;
             d.creakClip = KitSounds.Clip("door_creak");
             d.lockedClip = KitSounds.Clip("ui_click");
             d.locked = locked;
