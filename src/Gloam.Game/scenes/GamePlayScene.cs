@@ -56,6 +56,7 @@ public static class GamePlayScene
         var lights = Lighting.Build(k, world.Transform);
 
         var rig = FpsPlayerBuilder.Build(Spawn, SpawnYaw);
+        rig.Controller.startPitch = 8f;
 
         var gmObject = new SceneObject("GameManager");
         var gm = gmObject.AddComponent<GameManager>();

@@ -27,6 +27,9 @@ public sealed class FirstPersonController : Component
     public float mouseSensitivity = 2f;
     public bool invertLook;
     public float maxPitch = 85f;
+
+    /// <summary>Pitch the view starts with (a little down finds the floor with the torch).</summary>
+    public float startPitch;
     public float gravity = 9.81f;
 
     public float standHeight = 1.8f;
@@ -91,7 +94,7 @@ public sealed class FirstPersonController : Component
         mover = GetComponent<CharacterMover>();
         var angles = Transform.EulerAngles;
         yaw = angles.Y;
-        pitch = 0f;
+        pitch = Math.Clamp(startPitch, -maxPitch, maxPitch);
         eye = standEye;
         capsule = standHeight;
         ApplyCapsule();

@@ -23,6 +23,44 @@ public static class Furnishing
         BackRooms(k, root);
         Basement(k, root);
         Upstairs(k, root);
+        Yard(k, root);
+    }
+
+    /// <summary>A dead tree: a leaning trunk and a few bare limbs.</summary>
+    public static void DeadTree(LevelKit k, Transform parent, string name, Vector3 foot, float lean)
+    {
+        var m = k.M;
+        k.Shape(parent, name, PrimitiveMesh.Cylinder, foot + new Vector3(0f, 1.8f, 0f), new Vector3(0.32f, 1.8f, 0.32f), m.Wood,
+            Euler.FromDegrees(lean, 0f, 4f));
+        (Vector3 At, Vector3 Angles, float Length)[] limbs =
+        [
+            (new Vector3(0.5f, 3f, 0.2f), new Vector3(10f, 0f, -55f), 0.9f),
+            (new Vector3(-0.55f, 2.6f, -0.1f), new Vector3(-15f, 0f, 60f), 0.8f),
+            (new Vector3(0.2f, 3.6f, -0.4f), new Vector3(-40f, 20f, -20f), 0.7f),
+            (new Vector3(-0.3f, 3.9f, 0.35f), new Vector3(35f, 0f, 25f), 0.6f),
+        ];
+        foreach (var (at, angles, length) in limbs)
+            k.Shape(parent, name + "Limb", PrimitiveMesh.Cylinder, foot + at, new Vector3(0.09f, length, 0.09f), m.Wood, Euler.FromDegrees(angles));
+        k.Block(parent, name + "Base", foot + new Vector3(0f, 1f, 0f), new Vector3(0.4f, 2f, 0.4f), m.Wood, 1f).GetComponent<MeshRenderer>()!.Enabled = false;
+    }
+
+    private static void Yard(LevelKit k, Transform root)
+    {
+        var m = k.M;
+        DeadTree(k, root, "YardTree", new Vector3(4.6f, Ground, 35.4f), -6f);
+        for (var i = 0; i < 3; i++)
+            k.Block(root, "Drum" + i, new Vector3(10.9f - (i % 2) * 0.7f, Ground + 0.45f, 29.3f + i * 0.75f), new Vector3(0.6f, 0.9f, 0.6f), m.Rust, 1f);
+        k.Block(root, "Shed", new Vector3(10.4f, Ground + 1.2f, 34.8f), new Vector3(2.8f, 2.4f, 3.8f), m.Wood, 1.5f);
+        Pipe(k, root, "LampPost", new Vector3(11.6f, Ground, 33.4f), new Vector3(11.6f, Ground + 3f, 33.4f), 0.12f, m.Steel);
+        k.Decal(root, "YardGrime", new Vector3(7f, Ground, 31f), Vector3.UnitY, new Vector2(4f, 4f), m.Grime, 20f);
+        k.Decal(root, "YardBlood", new Vector3(6.4f, Ground + 0.001f, 29.6f), Vector3.UnitY, new Vector2(1.2f, 2.2f), m.Blood, -15f);
+        // The roof: a water tank on legs, an aerial, the vent.
+        k.Block(root, "WaterTank", new Vector3(-7.5f, Upper + 1.9f, 26.3f), new Vector3(2f, 1.6f, 2f), m.Rust, 1.5f);
+        foreach (var (x, z) in new[] { (-8.3f, 25.5f), (-6.7f, 25.5f), (-8.3f, 27.1f), (-6.7f, 27.1f) })
+            Pipe(k, root, "TankLeg", new Vector3(x, Upper, z), new Vector3(x, Upper + 1.1f, z), 0.1f, m.Steel);
+        Pipe(k, root, "Aerial", new Vector3(3f, Upper, 27.6f), new Vector3(3f, Upper + 3.2f, 27.6f), 0.05f, m.Steel);
+        Pipe(k, root, "AerialBar", new Vector3(2.4f, Upper + 2.8f, 27.6f), new Vector3(3.6f, Upper + 2.8f, 27.6f), 0.04f, m.Steel);
+        k.Decal(root, "RoofGrime", new Vector3(2f, Upper, 25f), Vector3.UnitY, new Vector2(5f, 4f), m.Grime, 60f);
     }
 
     /// <summary>A pipe between two points (along one axis), not solid.</summary>

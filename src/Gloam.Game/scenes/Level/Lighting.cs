@@ -77,7 +77,7 @@ public static class Lighting
         Lamp("NurseryLamp", new Vector3(5f, u, 10.5f), new Color(1f, 0.55f, 0.55f), 0.7f, 4.5f, 8f);
         k.ExitSign(root, "FireEscapeExit", new Vector3(0f, Upper + 2.55f, 21.88f), -Vector3.UnitZ);
         StreetLight(k, root, "RoofLight", new Vector3(8.8f, Upper + 2.6f, 27.5f));
-        StreetLight(k, root, "YardLight", new Vector3(11.6f, Ground + 2.8f, 35f));
+        StreetLight(k, root, "YardLight", new Vector3(11.3f, Ground + 3.05f, 33.4f));
         return lights;
     }
 
@@ -174,8 +174,8 @@ public static class Lighting
         {
             l.type = LightType.Point;
             l.color = Cold;
-            l.intensity = 1.3f;
-            l.range = 8f;
+            l.intensity = 2.4f;
+            l.range = 12f;
         });
     }
 }
