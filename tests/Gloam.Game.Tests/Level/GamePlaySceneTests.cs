@@ -320,6 +320,34 @@ public sealed class GamePlaySceneTests
     }
 
     [Fact]
+    public void ALockedDoorOnlyRattles()
+    {
+        using var level = new LevelHost(1);
+        level.Teleport(new Vector3(0f, Layout.Upper, Layout.BedroomDoorZ));
+        level.Player.GetComponent<FirstPersonController>()!.LookAt(-90f, 0f);
+        level.Frames(2);
+        var door = level.Component<InteractiveDoor>("BedroomDoor");
+        Assert.Equal("E   Locked", level.Object("PromptText").GetComponent<UiText>()!.Text);
+
+        level.Tap(Key.E);
+        Assert.True(door.locked);
+        Assert.False(door.isOpen);
+        Assert.True(door.swing!.IsPlayingClip(door.rattleClip));
+    }
+
+    [Fact]
+    public void TheMissionPanelFadesAndTheObjectiveButtonBringsItBack()
+    {
+        using var level = new LevelHost(3);
+        level.Seconds(9.5);
+        Assert.False(level.Any("MissionStatement").ActiveSelf);
+
+        level.Click("OnMissionStBtn");
+        Assert.True(level.Object("MissionStatement").ActiveSelf);
+        Assert.Equal(RescueGroups.FamilyStart, level.Object("MissionText").GetComponent<UiText>()!.Text);
+    }
+
+    [Fact]
     public void HalfwayDownTheCorridorTheLampsDieAndTheSleeperWakes()
     {
         using var level = new LevelHost(1);
