@@ -73,9 +73,23 @@ public sealed class GameRun : IDisposable
 
     public SceneObject? Find(string name) => World.FindByName(name);
 
+    /// <summary>Any object of the running scenes with that name, shown or not.</summary>
+    public SceneObject? FindAny(string name) => World.AllObjects().FirstOrDefault(o => o.Name == name);
+
     public T? Component<T>() where T : class => World.FindComponent<T>();
 
     public int Setting(string key) => World.Settings.GetInt(key);
+
+    /// <summary>What the text element on the named object (or on its child of that name) shows.</summary>
+    public string Text(string name, string? child = null)
+    {
+        var obj = Find(name);
+        Assert.True(obj is not null, $"no active object '{name}' in '{Scene}'");
+        if (child is not null) obj = obj!.Transform.Find(child)?.SceneObject;
+        var text = obj?.GetComponent<UiText>();
+        Assert.True(text is not null, $"no text on '{name}/{child}'");
+        return text!.text;
+    }
 
     public IEnumerable<string> Errors => World.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
 
