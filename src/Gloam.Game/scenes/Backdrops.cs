@@ -24,7 +24,6 @@ public static class Backdrops
             s.volume = 0.55f;
             s.mixerGroup = "Music";
             s.playOnAwake = true;
-            s.ignoreListenerPause = true;
         });
 
     /// <summary>A house on a hill at night: moon, fog, dead trees, one lit window.</summary>

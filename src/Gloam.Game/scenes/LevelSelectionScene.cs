@@ -114,6 +114,7 @@ public static class LevelSelectionScene
 
         Trail(canvas, map, reached);
 
+        Look.ClickSounds(canvas);
         Ui.Cover(canvas, "Fade", Color.Black).SceneObject.AddComponent<ScreenFade>().duration = 0.8f;
     }
 

@@ -194,6 +194,17 @@ public static class Look
         return Ui.Text(badge, "Amount", "0", new Vector2(0f, 0.5f), new Vector2(100, 36), 22, TextAnchor.MiddleLeft, Bone, new Vector2(96, 0), bold: true);
     }
 
+    /// <summary>Gives a canvas the click of its buttons.</summary>
+    public static void ClickSounds(SceneObject canvas)
+    {
+        canvas.Add<Gloam.Engine.Audio.AudioSource>(s =>
+        {
+            s.playOnAwake = false;
+            s.volume = 0.7f;
+        });
+        canvas.Add<ButtonSounds>(b => b.click = Stage.Clip("ui_click"));
+    }
+
     /// <summary>A hairline divider.</summary>
     public static void Rule(SceneObject parent, string name, Vector2 anchor, float width, Vector2 offset = default, Color? color = null) =>
         Ui.Image(parent, name, anchor, new Vector2(width, 1), color ?? new Color(0.45f, 0.06f, 0.05f, 0.7f), offset);

@@ -66,6 +66,7 @@ public static class MainMenuScene
         panels.modePanel = ModePanel(canvas, panels);
         panels.choicePanel = ChoicePanel(canvas, panels);
 
+        Look.ClickSounds(canvas);
         Ui.Cover(canvas, "Fade", Color.Black).SceneObject.AddComponent<ScreenFade>();
     }
 

@@ -25,5 +25,6 @@ public static class PlaceholderScene
         var link = new SceneObject("PlaceholderLink", root.Transform).AddComponent<PlaceholderLink>();
         Look.Primary(Ui.Button(root, onLabel, link.OnContinue, onScene, new Vector2(0.5f, 0.66f), new Vector2(280, 56), new Vector2(0, 0), fontSize: 22));
         Look.Secondary(Ui.Button(root, "MAIN MENU", link.OnBackToMenu, new Vector2(0.5f, 0.66f), new Vector2(280, 48), new Vector2(0, 70), fontSize: 19));
+        Look.ClickSounds(root);
     };
 }

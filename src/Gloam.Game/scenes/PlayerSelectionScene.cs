@@ -62,6 +62,7 @@ public static class PlayerSelectionScene
         screen.outOfCash = outOfCash;
         panels.panels.Add(outOfCash);
 
+        Look.ClickSounds(canvas);
         Ui.Cover(canvas, "Fade", Color.Black).SceneObject.AddComponent<ScreenFade>().duration = 0.8f;
     }
 
