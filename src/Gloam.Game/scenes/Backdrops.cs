@@ -249,7 +249,7 @@ public static class Backdrops
 
         // Words daubed on the wall; the text takes its colour from its renderer's material.
         var writing = Stage.Prop(null, "Writing", PrimitiveMesh.Quad, new Vector3(1.1f, 1.9f, 7.93f), Vector3.One,
-            Stage.Mat("Daub", new Color(0.45f, 0.02f, 0.02f), smoothness: 0.6f), new Vector3(0, 180, -4));
+            Stage.Mat("Daub", new Color(0.45f, 0.02f, 0.02f), smoothness: 0.6f), new Vector3(0, 0, -4));
         writing.Add<TextMesh>(t =>
         {
             t.text = "IT KNOWS YOU ARE HERE";

@@ -29,13 +29,17 @@ public static class Stage
             transparent = transparent,
         };
 
-    /// <summary>A shaded primitive: placed, scaled and turned (Euler degrees) in its parent's space.</summary>
-    public static SceneObject Prop(SceneObject? parent, string name, PrimitiveMesh mesh, Vector3 position, Vector3 scale, Material material,
+    /// <summary>
+    /// A shaded primitive: placed and turned (Euler degrees) in its parent's space, with
+    /// <paramref name="size"/> its extent in metres along its own axes. The built-in cylinder and
+    /// capsule stand two units tall, so their height is halved into the scale.
+    /// </summary>
+    public static SceneObject Prop(SceneObject? parent, string name, PrimitiveMesh mesh, Vector3 position, Vector3 size, Material material,
         Vector3 euler = default, bool shadows = true)
     {
         var o = parent is null ? new SceneObject(name) : new SceneObject(name, parent.Transform);
         o.Transform.LocalPosition = position;
-        o.Transform.LocalScale = scale;
+        o.Transform.LocalScale = mesh is PrimitiveMesh.Cylinder or PrimitiveMesh.Capsule ? size with { Y = size.Y / 2 } : size;
         if (euler != default) o.Transform.LocalEulerAngles = euler;
         o.Add<MeshRenderer>(r =>
         {
@@ -46,8 +50,8 @@ public static class Stage
         return o;
     }
 
-    public static SceneObject Box(SceneObject? parent, string name, Vector3 position, Vector3 scale, Material material, Vector3 euler = default) =>
-        Prop(parent, name, PrimitiveMesh.Cube, position, scale, material, euler);
+    public static SceneObject Box(SceneObject? parent, string name, Vector3 position, Vector3 size, Material material, Vector3 euler = default) =>
+        Prop(parent, name, PrimitiveMesh.Cube, position, size, material, euler);
 
     /// <summary>An empty placement to group parts under.</summary>
     public static SceneObject Group(SceneObject? parent, string name, Vector3 position, Vector3 euler = default)
