@@ -30,10 +30,14 @@ public static class Backdrops
     public static void HouseOnTheHill()
     {
         Stage.Camera(new Vector3(0, 1.7f, 0), new Vector3(0, 8.5f, 30), 55, new Color(0.02f, 0.025f, 0.04f));
-        Stage.Atmosphere(new Color(0.045f, 0.05f, 0.07f), 0.03f, new Color(0.06f, 0.065f, 0.09f), new Color(0.02f, 0.025f, 0.045f));
-        Stage.Directional("Moonlight", new Vector3(28, -150, 0), new Color(0.45f, 0.52f, 0.7f), 0.55f);
-        Stage.Prop(null, "Moon", PrimitiveMesh.Sphere, new Vector3(26, 34, 90), new Vector3(7),
+        // The fog is lighter than the land, so the house and the trees stand out as shapes against it.
+        Stage.Atmosphere(new Color(0.08f, 0.09f, 0.125f), 0.035f, new Color(0.22f, 0.24f, 0.3f), new Color(0.06f, 0.07f, 0.1f));
+        Stage.Directional("Moonlight", new Vector3(28, -150, 0), new Color(0.55f, 0.62f, 0.8f), 0.9f);
+        Stage.Directional("NightFill", new Vector3(25, 20, 0), new Color(0.35f, 0.4f, 0.55f), 0.25f);
+        Stage.Prop(null, "Moon", PrimitiveMesh.Sphere, new Vector3(50, 52, 90), new Vector3(8),
             Stage.Mat("Moon", new Color(0.86f, 0.88f, 0.9f), "concrete", unlit: true), shadows: false);
+        Stage.Prop(null, "Halo", PrimitiveMesh.Sphere, new Vector3(50, 52, 91), new Vector3(17),
+            Stage.Mat("Halo", new Color(0.6f, 0.66f, 0.8f, 0.07f), unlit: true, transparent: true), shadows: false);
 
         var grass = Stage.Mat("Grass", new Color(0.07f, 0.085f, 0.06f), "grime", 30, 30, smoothness: 0.05f);
         Stage.Box(null, "Ground", new Vector3(0, -0.5f, 50), new Vector3(220, 1, 220), grass);
@@ -64,8 +68,8 @@ public static class Backdrops
         Window(house, new Vector3(2.8f, 3.7f, -3.03f), darkGlass, trim);
         Stage.Prop(house, "Attic", PrimitiveMesh.Cylinder, new Vector3(0, 6.1f, -3.05f), new Vector3(0.9f, 0.05f, 0.9f),
             Stage.Mat("AtticGlass", new Color(0.2f, 0.02f, 0.02f), emission: new Color(0.35f, 0.02f, 0.02f)), new Vector3(90, 0, 0));
-        Stage.Point(house, "WindowGlow", new Vector3(-2.8f, 3.7f, -4.2f), Warm, 1.2f, 6);
-        var porch = Stage.Point(house, "PorchLight", new Vector3(0, 2.45f, -3.6f), new Color(1f, 0.62f, 0.32f), 1.5f, 5);
+        Stage.Point(house, "WindowGlow", new Vector3(-2.8f, 3.7f, -4.4f), Warm, 6, 8);
+        var porch = Stage.Point(house, "PorchLight", new Vector3(0, 2.45f, -3.8f), new Color(1f, 0.62f, 0.32f), 6, 7);
         var bulb = Stage.Prop(house, "PorchBulb", PrimitiveMesh.Sphere, new Vector3(0, 2.5f, -3.5f), new Vector3(0.16f),
             Stage.Mat("Bulb", Warm, emission: new Color(1.8f, 1.1f, 0.5f)));
         porch.SceneObject.Add<Flicker>(f =>
@@ -119,8 +123,8 @@ public static class Backdrops
     /// <summary>A derelict hallway: failing lamps, doors, debris, an exit sign, and something standing at the end.</summary>
     public static void Hallway()
     {
-        Stage.Camera(new Vector3(0.35f, 1.55f, 0.4f), new Vector3(-1.3f, 1.35f, 14), 58, Ink);
-        Stage.Atmosphere(new Color(0.016f, 0.014f, 0.018f), 0.075f, new Color(0.05f, 0.045f, 0.05f), Ink);
+        Stage.Camera(new Vector3(0.35f, 1.55f, 0.4f), new Vector3(-1.3f, 1.2f, 14), 58, Ink);
+        Stage.Atmosphere(new Color(0.02f, 0.018f, 0.022f), 0.06f, new Color(0.2f, 0.18f, 0.19f), Ink);
 
         const float length = 20f;
         var wall = Stage.Mat("Wallpaper", new Color(0.42f, 0.36f, 0.3f), "wallpaper", 8, 1.6f);
@@ -155,7 +159,7 @@ public static class Backdrops
         Stage.Box(null, "EndFrame", new Vector3(0.3f, 2.14f, length - 0.04f), new Vector3(1.15f, 0.1f, 0.08f), frame);
         Stage.Box(null, "ExitSign", new Vector3(0.3f, 2.45f, length - 0.08f), new Vector3(0.5f, 0.25f, 0.04f),
             Stage.Mat("Exit", Color.White, "sign_exit", unlit: true));
-        Stage.Point(null, "ExitGlow", new Vector3(0.3f, 2.3f, length - 0.5f), new Color(0.2f, 0.9f, 0.35f), 0.5f, 2.5f);
+        Stage.Point(null, "ExitGlow", new Vector3(0.3f, 2.3f, length - 0.5f), new Color(0.2f, 0.9f, 0.35f), 2.5f, 3);
 
         Portrait(new Vector3(-1.38f, 1.6f, 6.3f), 1);
         Portrait(new Vector3(-1.38f, 1.7f, 10.2f), 1);
@@ -173,20 +177,20 @@ public static class Backdrops
                 new Vector3(0, i * 53, 0));
 
         var lampFixture = Stage.Mat("Fixture", new Color(0.12f, 0.11f, 0.1f), "rusted_metal", metallic: 0.5f);
-        CeilingLamp(new Vector3(0, 0, 3), lampFixture, 1.5f, flicker: false, dead: false);
-        CeilingLamp(new Vector3(0, 0, 7.5f), lampFixture, 1.35f, flicker: true, dead: false);
-        CeilingLamp(new Vector3(0, 0, 12), lampFixture, 0, flicker: false, dead: true);
-        var last = CeilingLamp(new Vector3(0, 0, 16.5f), lampFixture, 1.1f, flicker: true, dead: false);
+        CeilingLamp(new Vector3(0, 0, 4.2f), lampFixture, 9, flicker: false, dead: false);
+        CeilingLamp(new Vector3(0, 0, 8.5f), lampFixture, 8, flicker: true, dead: false);
+        CeilingLamp(new Vector3(0, 0, 12.5f), lampFixture, 0, flicker: false, dead: true);
+        var last = CeilingLamp(new Vector3(0, 0, 16.5f), lampFixture, 6, flicker: true, dead: false);
 
         // The figure at the end of the hall, only there while the last lamp is lit; a red glow behind it.
         var figure = Stage.Group(null, "Figure", new Vector3(-0.35f, 0, 18.4f), new Vector3(0, 186, 0));
         Figures.Person(figure, new FigureLook(new Color(0.015f, 0.015f, 0.015f), new Color(0.01f, 0.01f, 0.01f), new Color(0.03f, 0.028f, 0.028f),
             Headwear.None, Color.Black, Gear.None, LongCoat: true, Height: 1.14f, Bony: true));
         last!.hideInDark.Add(figure);
-        Stage.Point(null, "RedGlow", new Vector3(-0.2f, 0.9f, 19.6f), new Color(0.8f, 0.08f, 0.05f), 1.1f, 3.2f);
+        Stage.Point(null, "RedGlow", new Vector3(-0.2f, 0.9f, 19.6f), new Color(0.8f, 0.08f, 0.05f), 6, 4);
 
-        Stage.Dust(null, new Vector3(0, 2.0f, 3), 1.1f, new Color(0.9f, 0.8f, 0.65f, 0.5f));
-        Stage.Dust(null, new Vector3(0, 2.0f, 7.5f), 1.1f, new Color(0.9f, 0.8f, 0.65f, 0.45f));
+        Stage.Dust(null, new Vector3(0, 2.0f, 4.2f), 1.1f, new Color(0.9f, 0.8f, 0.65f, 0.5f));
+        Stage.Dust(null, new Vector3(0, 2.0f, 8.5f), 1.1f, new Color(0.9f, 0.8f, 0.65f, 0.45f));
     }
 
     /// <summary>A door in a side wall (facing into the hall along <paramref name="inward"/> x), optionally ajar with light behind it.</summary>
@@ -206,7 +210,7 @@ public static class Backdrops
         Stage.Box(hinge, "Door", new Vector3(0, 1.03f, -0.48f), new Vector3(0.05f, 2.05f, 0.96f), wood);
         Stage.Box(null, "Beyond", new Vector3(at.X - inward * 0.02f, 1.03f, at.Z), new Vector3(0.02f, 2.05f, 0.96f),
             Stage.Mat("Beyond", new Color(0.05f, 0.005f, 0.005f), emission: new Color(0.25f, 0.02f, 0.015f)));
-        Stage.Point(null, "DoorGlow", new Vector3(at.X + inward * 0.5f, 0.5f, at.Z), new Color(0.7f, 0.12f, 0.06f), 0.6f, 2.2f);
+        Stage.Point(null, "DoorGlow", new Vector3(at.X + inward * 0.5f, 0.5f, at.Z), new Color(0.7f, 0.12f, 0.06f), 3, 3);
     }
 
     private static void Portrait(Vector3 at, int inward)
@@ -225,7 +229,7 @@ public static class Backdrops
         var bulb = Stage.Prop(null, "Bulb", PrimitiveMesh.Sphere, at + new Vector3(0, 2.78f, 0), new Vector3(0.17f, 0.12f, 0.17f),
             Stage.Mat("Bulb", Warm, emission: glow));
         if (dead) return null;
-        var light = Stage.Point(null, "Lamp", at + new Vector3(0, 2.55f, 0), Warm, intensity, 5.5f);
+        var light = Stage.Point(null, "Lamp", at + new Vector3(0, 2.55f, 0), Warm, intensity, 7);
         if (!flicker) return null;
         return light.SceneObject.Add<Flicker>(f =>
         {
@@ -238,7 +242,7 @@ public static class Backdrops
     public static void LoadingRoom()
     {
         Stage.Camera(new Vector3(0, 1.6f, 0), new Vector3(0, 1.45f, 6), 55, Ink);
-        Stage.Atmosphere(new Color(0.012f, 0.011f, 0.012f), 0.11f, new Color(0.035f, 0.032f, 0.035f), Ink);
+        Stage.Atmosphere(new Color(0.014f, 0.012f, 0.013f), 0.09f, new Color(0.16f, 0.15f, 0.16f), Ink);
         var concrete = Stage.Mat("Concrete", new Color(0.3f, 0.29f, 0.27f), "concrete", 4, 2);
         Stage.Box(null, "Floor", new Vector3(0, -0.05f, 5), new Vector3(8, 0.1f, 10), Stage.Mat("Floor", new Color(0.22f, 0.21f, 0.2f), "concrete", 4, 5, smoothness: 0.3f));
         Stage.Box(null, "BackWall", new Vector3(0, 1.6f, 8), new Vector3(8, 3.2f, 0.1f), concrete);
@@ -271,7 +275,7 @@ public static class Backdrops
         Stage.Box(pivot, "Cord", new Vector3(0, -0.55f, 0), new Vector3(0.012f, 1.1f, 0.012f), Stage.Mat("Cord", new Color(0.02f, 0.02f, 0.02f)));
         var bulb = Stage.Prop(pivot, "Bulb", PrimitiveMesh.Sphere, new Vector3(0, -1.16f, 0), new Vector3(0.12f, 0.15f, 0.12f),
             Stage.Mat("Bulb", Warm, emission: new Color(2.2f, 1.5f, 0.8f)));
-        var light = Stage.Point(pivot, "Light", new Vector3(0, -1.25f, 0), Warm, 1.7f, 6.5f);
+        var light = Stage.Point(pivot, "Light", new Vector3(0, -1.25f, 0), Warm, 8, 7);
         light.SceneObject.Add<Flicker>(f =>
         {
             f.lamp = light;
@@ -287,12 +291,12 @@ public static class Backdrops
     public static void MapRoom()
     {
         Stage.Camera(new Vector3(0, 1.5f, 0), new Vector3(0, 1.45f, 3), 60, Ink);
-        Stage.Atmosphere(new Color(0.015f, 0.012f, 0.012f), 0.05f, new Color(0.05f, 0.045f, 0.045f), Ink);
+        Stage.Atmosphere(new Color(0.015f, 0.012f, 0.012f), 0.05f, new Color(0.2f, 0.18f, 0.18f), Ink);
         Stage.Box(null, "Wall", new Vector3(0, 1.5f, 3.2f), new Vector3(9, 4, 0.1f), Stage.Mat("Wallpaper", new Color(0.3f, 0.24f, 0.2f), "wallpaper", 6, 3));
         Stage.Box(null, "Grime", new Vector3(0, 1.5f, 3.14f), new Vector3(9, 4, 0.02f), Stage.Mat("Grime", new Color(0.04f, 0.03f, 0.02f, 0.7f), "grime", 2, 1, transparent: true));
         Stage.Box(null, "Desk", new Vector3(0, 0.3f, 2.6f), new Vector3(6, 0.1f, 1.2f), Stage.Mat("Desk", new Color(0.18f, 0.11f, 0.07f), "wood", 3, 1, smoothness: 0.4f));
 
-        var paper = Stage.Mat("Paper", new Color(0.62f, 0.58f, 0.5f), "grime");
+        var paper = Stage.Mat("Paper", new Color(0.8f, 0.75f, 0.64f), "grime");
         var photo = Stage.Mat("Photo", new Color(0.2f, 0.19f, 0.18f), "concrete");
         var pin = Stage.Mat("Pin", new Color(0.7f, 0.05f, 0.04f), emission: new Color(0.2f, 0.01f, 0.01f));
         var pins = new List<Vector3>();
@@ -318,7 +322,7 @@ public static class Backdrops
             var angle = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
             Stage.Box(null, "String", mid, new Vector3(d.Length(), 0.008f, 0.004f), thread, new Vector3(0, 0, angle));
         }
-        var candle = Stage.Point(null, "Candle", new Vector3(-2.6f, 0.75f, 2.4f), new Color(1f, 0.65f, 0.3f), 1.2f, 3.5f);
+        var candle = Stage.Point(null, "Candle", new Vector3(-2.6f, 0.75f, 2.4f), new Color(1f, 0.65f, 0.3f), 4, 4.5f);
         Stage.Prop(null, "Wax", PrimitiveMesh.Cylinder, new Vector3(-2.6f, 0.45f, 2.45f), new Vector3(0.07f, 0.22f, 0.07f), Stage.Mat("Wax", new Color(0.85f, 0.8f, 0.7f)));
         var flame = Stage.Prop(null, "Flame", PrimitiveMesh.Sphere, new Vector3(-2.6f, 0.6f, 2.45f), new Vector3(0.04f, 0.08f, 0.04f),
             Stage.Mat("Flame", Warm, emission: new Color(2.4f, 1.4f, 0.5f)));
@@ -330,32 +334,32 @@ public static class Backdrops
             f.minGap = 4;
             f.maxGap = 10;
         });
-        Stage.Spot(null, "DeskLamp", new Vector3(2.8f, 2.6f, 1.6f), new Vector3(1.2f, 1.2f, 3.2f), new Color(0.9f, 0.8f, 0.6f), 1.8f, 6, 55);
-        Stage.Point(null, "RedWash", new Vector3(-1, 3.2f, 2.4f), new Color(0.6f, 0.06f, 0.04f), 0.6f, 4);
+        Stage.Spot(null, "DeskLamp", new Vector3(2.8f, 2.6f, 1.6f), new Vector3(1.2f, 1.2f, 3.2f), new Color(0.9f, 0.8f, 0.6f), 12, 7, 60);
+        Stage.Point(null, "RedWash", new Vector3(-1, 3.2f, 2.4f), new Color(0.6f, 0.06f, 0.04f), 5, 5);
     }
 
     /// <summary>The character stage: a turning platform under a spot light, a red rim light behind; returns the spot the preview stands on.</summary>
     public static Transform CharacterStage(out Turntable turntable)
     {
-        Stage.Camera(new Vector3(1.35f, 1.5f, -3.7f), new Vector3(1.35f, 1.05f, 0), 50, Ink);
-        Stage.Atmosphere(new Color(0.02f, 0.015f, 0.017f), 0.07f, new Color(0.06f, 0.05f, 0.055f), Ink);
+        Stage.Camera(new Vector3(1.25f, 1.75f, -4.7f), new Vector3(1.25f, 0.95f, 0), 50, Ink);
+        Stage.Atmosphere(new Color(0.02f, 0.015f, 0.017f), 0.06f, new Color(0.2f, 0.18f, 0.2f), Ink);
         Stage.Box(null, "Floor", new Vector3(0, -0.05f, 4), new Vector3(30, 0.1f, 30), Stage.Mat("Floor", new Color(0.12f, 0.12f, 0.12f), "concrete", 12, 12, smoothness: 0.35f));
         Stage.Box(null, "BackWall", new Vector3(0, 2.5f, 5), new Vector3(30, 5, 0.1f), Stage.Mat("Wallpaper", new Color(0.2f, 0.16f, 0.14f), "wallpaper", 12, 2.5f));
         Stage.Box(null, "Grime", new Vector3(0, 2.5f, 4.94f), new Vector3(30, 5, 0.02f), Stage.Mat("Grime", new Color(0.03f, 0.02f, 0.02f, 0.8f), "grime", 6, 1, transparent: true));
 
         var platform = Stage.Group(null, "Turntable", Vector3.Zero);
         turntable = platform.AddComponent<Turntable>();
-        Stage.Prop(platform, "Plate", PrimitiveMesh.Cylinder, new Vector3(0, 0.09f, 0), new Vector3(2.4f, 0.18f, 2.4f),
+        Stage.Prop(platform, "Plate", PrimitiveMesh.Cylinder, new Vector3(0, 0.09f, 0), new Vector3(1.7f, 0.18f, 1.7f),
             Stage.Mat("Plate", new Color(0.3f, 0.26f, 0.22f), "rusted_metal", 2, 2, smoothness: 0.5f, metallic: 0.6f));
-        Stage.Prop(platform, "Mark", PrimitiveMesh.Cube, new Vector3(0, 0.185f, 1.0f), new Vector3(0.1f, 0.01f, 0.3f),
+        Stage.Prop(platform, "Mark", PrimitiveMesh.Cube, new Vector3(0, 0.185f, 0.68f), new Vector3(0.08f, 0.01f, 0.22f),
             Stage.Mat("Mark", new Color(0.6f, 0.05f, 0.04f), emission: new Color(0.4f, 0.02f, 0.02f)));
-        Stage.Prop(null, "Rim", PrimitiveMesh.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(2.56f, 0.06f, 2.56f),
+        Stage.Prop(null, "Rim", PrimitiveMesh.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(1.84f, 0.06f, 1.84f),
             Stage.Mat("Rim", new Color(0.4f, 0.03f, 0.02f), emission: new Color(0.6f, 0.03f, 0.02f)));
         var spot = Stage.Group(platform, "SpawnPoint", new Vector3(0, 0.18f, 0), new Vector3(0, 180, 0));
 
-        Stage.Spot(null, "KeyLight", new Vector3(0.3f, 4.4f, -1.2f), new Vector3(0, 0.6f, 0), new Color(1f, 0.9f, 0.78f), 2.4f, 9, 42);
-        Stage.Point(null, "RimLight", new Vector3(0.2f, 1.9f, 1.5f), new Color(0.85f, 0.1f, 0.07f), 1.4f, 4.5f);
-        Stage.Point(null, "Fill", new Vector3(2.5f, 1.4f, -2.5f), new Color(0.35f, 0.4f, 0.55f), 0.45f, 6);
+        Stage.Spot(null, "KeyLight", new Vector3(0.2f, 3.4f, -1.3f), new Vector3(0, 0.8f, 0), new Color(1f, 0.9f, 0.78f), 14, 8, 46);
+        Stage.Point(null, "RimLight", new Vector3(0.2f, 2.0f, 1.3f), new Color(0.85f, 0.1f, 0.07f), 7, 4.5f);
+        Stage.Point(null, "Fill", new Vector3(2.5f, 1.5f, -2.5f), new Color(0.35f, 0.4f, 0.55f), 3, 7);
         Stage.Dust(null, new Vector3(0, 2.2f, 0), 1.2f, new Color(0.95f, 0.88f, 0.75f, 0.45f));
         return spot.Transform;
     }
@@ -363,8 +367,8 @@ public static class Backdrops
     /// <summary>The rider garage: a wet floor, a roller door, a swinging lamp and a turning platform; returns the platform.</summary>
     public static SceneObject RiderGarage()
     {
-        Stage.Camera(new Vector3(1.6f, 1.7f, -4.6f), new Vector3(1.6f, 0.9f, 0), 50, Ink);
-        Stage.Atmosphere(new Color(0.018f, 0.018f, 0.022f), 0.065f, new Color(0.05f, 0.05f, 0.06f), Ink);
+        Stage.Camera(new Vector3(1.55f, 1.9f, -5.3f), new Vector3(1.55f, 0.75f, 0), 50, Ink);
+        Stage.Atmosphere(new Color(0.018f, 0.018f, 0.022f), 0.055f, new Color(0.2f, 0.2f, 0.22f), Ink);
         Stage.Box(null, "Floor", new Vector3(0, -0.05f, 4), new Vector3(30, 0.1f, 30), Stage.Mat("Wet", new Color(0.1f, 0.1f, 0.11f), "concrete", 10, 10, smoothness: 0.8f));
         Stage.Box(null, "BackWall", new Vector3(0, 2.5f, 4.5f), new Vector3(30, 5, 0.1f), Stage.Mat("Block", new Color(0.24f, 0.23f, 0.22f), "tiles", 10, 2));
         Stage.Box(null, "RollerDoor", new Vector3(-1.8f, 1.6f, 4.42f), new Vector3(3.6f, 3.2f, 0.05f), Stage.Mat("Roller", new Color(0.3f, 0.25f, 0.2f), "rusted_metal", 1, 6, metallic: 0.6f));
@@ -373,9 +377,9 @@ public static class Backdrops
 
         var platform = Stage.Group(null, "Turntable", Vector3.Zero);
         platform.Add<Turntable>(t => t.speed = 12);
-        Stage.Prop(platform, "Plate", PrimitiveMesh.Cylinder, new Vector3(0, 0.08f, 0), new Vector3(3.2f, 0.16f, 3.2f),
+        Stage.Prop(platform, "Plate", PrimitiveMesh.Cylinder, new Vector3(0, 0.08f, 0), new Vector3(2.7f, 0.16f, 2.7f),
             Stage.Mat("Plate", new Color(0.22f, 0.2f, 0.18f), "rusted_metal", 2, 2, smoothness: 0.55f, metallic: 0.7f));
-        Stage.Prop(null, "Rim", PrimitiveMesh.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(3.36f, 0.06f, 3.36f),
+        Stage.Prop(null, "Rim", PrimitiveMesh.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(2.84f, 0.06f, 2.84f),
             Stage.Mat("Rim", new Color(0.4f, 0.03f, 0.02f), emission: new Color(0.55f, 0.03f, 0.02f)));
 
         var pivot = Stage.Group(null, "LampPivot", new Vector3(0, 4.2f, 0));
@@ -383,9 +387,9 @@ public static class Backdrops
         Stage.Box(pivot, "Cord", new Vector3(0, -0.6f, 0), new Vector3(0.015f, 1.2f, 0.015f), Stage.Mat("Cord", new Color(0.02f, 0.02f, 0.02f)));
         Stage.Prop(pivot, "Shade", PrimitiveMesh.Cylinder, new Vector3(0, -1.25f, 0), new Vector3(0.6f, 0.18f, 0.6f),
             Stage.Mat("Shade", new Color(0.15f, 0.2f, 0.15f), "rusted_metal", metallic: 0.5f));
-        Stage.Spot(pivot, "Key", new Vector3(0, -1.35f, 0), new Vector3(0, -4.2f, 0.2f), new Color(1f, 0.88f, 0.7f), 2.6f, 8, 60);
-        Stage.Point(null, "RimLight", new Vector3(-0.5f, 1.6f, 2.2f), new Color(0.8f, 0.1f, 0.06f), 1.2f, 5);
-        Stage.Point(null, "Fill", new Vector3(3, 1.4f, -2.5f), new Color(0.35f, 0.4f, 0.55f), 0.4f, 6);
+        Stage.Spot(pivot, "Key", new Vector3(0, -1.35f, 0), new Vector3(0, -4.2f, 0.2f), new Color(1f, 0.88f, 0.7f), 14, 8, 64);
+        Stage.Point(null, "RimLight", new Vector3(-0.5f, 1.8f, 2.0f), new Color(0.8f, 0.1f, 0.06f), 7, 5);
+        Stage.Point(null, "Fill", new Vector3(3, 1.6f, -2.5f), new Color(0.35f, 0.4f, 0.55f), 3, 7);
         return platform;
     }
 }

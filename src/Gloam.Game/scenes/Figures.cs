@@ -112,7 +112,7 @@ public static class Figures
                 Stage.Prop(head, "Shell", PrimitiveMesh.Sphere, new Vector3(0, 0.06f, -0.01f), new Vector3(0.27f, 0.22f, 0.28f), hat);
                 Stage.Prop(head, "Lamp", PrimitiveMesh.Cylinder, new Vector3(0, 0.12f, 0.13f), new Vector3(0.07f, 0.04f, 0.07f),
                     Stage.Mat("Lens", new Color(1f, 0.95f, 0.8f), emission: new Color(1.4f, 1.3f, 1.05f)), new Vector3(90, 0, 0));
-                Stage.Spot(head, "Beam", new Vector3(0, 0.12f, 0.16f), new Vector3(0, -0.8f, 4f), new Color(1f, 0.95f, 0.82f), 1.4f, 6f, 34f);
+                Stage.Spot(head, "Beam", new Vector3(0, 0.12f, 0.16f), new Vector3(0, -0.8f, 4f), new Color(1f, 0.95f, 0.82f), 5, 6, 34);
                 break;
             case Headwear.Hood:
                 Stage.Prop(head, "Hood", PrimitiveMesh.Sphere, new Vector3(0, 0.02f, -0.03f), new Vector3(0.28f, 0.32f, 0.3f),
@@ -135,7 +135,7 @@ public static class Figures
                 Stage.Box(lantern, "Base", new Vector3(0, -0.1f, 0), new Vector3(0.14f, 0.03f, 0.14f), metal);
                 Stage.Prop(lantern, "Flame", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.09f, 0.13f, 0.09f),
                     Stage.Mat("Glow", new Color(1f, 0.7f, 0.3f), emission: new Color(2.2f, 1.3f, 0.45f)));
-                Stage.Point(lantern, "Light", Vector3.Zero, new Color(1f, 0.66f, 0.3f), 1.3f, 3.2f);
+                Stage.Point(lantern, "Light", Vector3.Zero, new Color(1f, 0.66f, 0.3f), 2.5f, 3.2f);
                 break;
             }
             case Gear.Flashlight:
@@ -144,7 +144,7 @@ public static class Figures
                 Stage.Prop(torch, "Tube", PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(0.05f, 0.22f, 0.05f), metal);
                 Stage.Prop(torch, "Lens", PrimitiveMesh.Cylinder, new Vector3(0, 0.12f, 0), new Vector3(0.065f, 0.02f, 0.065f),
                     Stage.Mat("Lens", Color.White, emission: new Color(1.5f, 1.45f, 1.3f)));
-                Stage.Spot(body, "Beam", new Vector3(0.3f, 0.8f, 0.3f), new Vector3(0.3f, 0f, 3f), new Color(0.95f, 0.95f, 0.88f), 1.6f, 7f, 28f);
+                Stage.Spot(body, "Beam", new Vector3(0.3f, 0.8f, 0.3f), new Vector3(0.3f, 0f, 3f), new Color(0.95f, 0.95f, 0.88f), 6, 7, 28);
                 break;
             }
             case Gear.Candle:
@@ -154,7 +154,7 @@ public static class Figures
                     Stage.Mat("Wax", new Color(0.9f, 0.86f, 0.75f), smoothness: 0.5f));
                 Stage.Prop(candle, "Flame", PrimitiveMesh.Sphere, new Vector3(0, 0.2f, 0), new Vector3(0.03f, 0.06f, 0.03f),
                     Stage.Mat("Flame", new Color(1f, 0.8f, 0.4f), emission: new Color(2.4f, 1.5f, 0.5f)));
-                Stage.Point(candle, "Light", new Vector3(0, 0.22f, 0), new Color(1f, 0.72f, 0.35f), 0.9f, 2.4f);
+                Stage.Point(candle, "Light", new Vector3(0, 0.22f, 0), new Color(1f, 0.72f, 0.35f), 1.6f, 2.4f);
                 break;
             }
             case Gear.Cross:
@@ -202,7 +202,7 @@ public static class Figures
         Stage.Box(parent, "Saddle", new Vector3(0, 0.92f, -0.34f), new Vector3(0.14f, 0.05f, 0.24f), tyre);
         Stage.Prop(parent, "Lamp", PrimitiveMesh.Sphere, new Vector3(0, 0.84f, 0.56f), new Vector3(0.1f),
             Stage.Mat("Lamp", new Color(1f, 0.9f, 0.6f), emission: new Color(1.8f, 1.5f, 0.8f)));
-        Stage.Spot(parent, "Beam", new Vector3(0, 0.84f, 0.6f), new Vector3(0, 0, 6), new Color(1f, 0.9f, 0.65f), 1.2f, 8f, 36f);
+        Stage.Spot(parent, "Beam", new Vector3(0, 0.84f, 0.6f), new Vector3(0, 0, 6), new Color(1f, 0.9f, 0.65f), 4, 8, 36);
     }
 
     /// <summary>A motorbike pointing along +z; a headlight of the given colour.</summary>
@@ -220,7 +220,7 @@ public static class Figures
         Stage.Box(parent, "Bars", new Vector3(0, 1.0f, 0.52f), new Vector3(0.62f, 0.04f, 0.04f), chrome);
         Stage.Prop(parent, "Headlight", PrimitiveMesh.Sphere, new Vector3(0, 0.9f, 0.74f), new Vector3(0.16f),
             Stage.Mat("Headlight", headlight, emission: headlight * 2f));
-        Stage.Spot(parent, "Beam", new Vector3(0, 0.9f, 0.8f), new Vector3(0, 0, 8), headlight, 1.5f, 9f, 40f);
+        Stage.Spot(parent, "Beam", new Vector3(0, 0.9f, 0.8f), new Vector3(0, 0, 8), headlight, 5, 9, 40);
         if (!sidecar) return;
         var car = Stage.Group(parent, "Sidecar", new Vector3(0.62f, 0, 0));
         Wheel(car, "Wheel", new Vector3(0.12f, 0.26f, 0f), 0.5f, tyre, chrome);

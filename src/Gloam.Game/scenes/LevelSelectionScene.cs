@@ -18,8 +18,8 @@ public static class LevelSelectionScene
 {
     public const int LevelCount = 21;
 
-    private static readonly Vector2 CardSize = new(440, 370);
-    private static readonly Vector2 CardOffset = new(0, -57);
+    private static readonly Vector2 CardSize = new(440, 380);
+    private static readonly Vector2 CardOffset = new(0, -52);
 
     /// <summary>The four parts of the night: name, first level index, and the card picture they use.</summary>
     private static readonly (string Name, int First, string Picture, Color Tint)[] Chapters =
@@ -101,13 +101,13 @@ public static class LevelSelectionScene
         play.SceneObject.SetActive(false);
         map.playBtn = play.SceneObject;
 
-        var unlock = Ui.Box(canvas, nameof(LevelSelection.WatchUnlockVideoAd), Ui.Center, new Vector2(400, 52), new Vector2(0, CardOffset.Y + 133));
+        var unlock = Ui.Box(canvas, nameof(LevelSelection.WatchUnlockVideoAd), Ui.Center, new Vector2(400, 50), new Vector2(0, CardOffset.Y + 148));
         map.unlockBtn = unlock;
         map.unlockCounterTxt = UnlockButton(unlock, map);
 
-        var previous = Look.Arrow(Ui.Button(canvas, "<", map.NegativeIndex, Ui.Center, new Vector2(64, 64), new Vector2(-300, CardOffset.Y), fontSize: 34));
+        var previous = Look.Arrow(canvas, "<", map.NegativeIndex, new Vector2(-300, CardOffset.Y));
         previous.onClick.Add(map.ShowUnlockVideoBtn);
-        var next = Look.Arrow(Ui.Button(canvas, ">", map.PositiveIndex, Ui.Center, new Vector2(64, 64), new Vector2(300, CardOffset.Y), fontSize: 34));
+        var next = Look.Arrow(canvas, ">", map.PositiveIndex, new Vector2(300, CardOffset.Y));
         next.onClick.Add(map.ShowUnlockVideoBtn);
 
         Look.Secondary(Ui.Button(canvas, "BACK", map.OnBackBtn, Ui.TopLeft, new Vector2(130, 44), new Vector2(95, 48), fontSize: 18));
@@ -129,23 +129,23 @@ public static class LevelSelectionScene
         var (name, _, picture, tint) = Chapters[chapter];
         var (title, line) = Levels[index];
         var card = Ui.Box(canvas, "Level " + (index + 1).ToString("00", CultureInfo.InvariantCulture), Ui.Center, CardSize, CardOffset);
-        card.Add<UiImage>(i => { i.color = Look.GlassDeep; i.cornerRadius = 8; });
+        card.Add<UiImage>(i => { i.color = Look.GlassDeep; i.cornerRadius = 2; });
 
         var face = Ui.Fill(card, "Face");
-        var frame = Ui.Box(face, "PictureFrame", Ui.Top, new Vector2(404, 200), new Vector2(0, 116));
+        var frame = Ui.Box(face, "PictureFrame", Ui.Top, new Vector2(404, 184), new Vector2(0, 108));
         frame.Add<UiImage>(i => { i.color = new Color(0.12f, 0.1f, 0.09f); i.cornerRadius = 4; });
-        Ui.Image(frame, "Picture", Ui.Center, new Vector2(396, 192), tint, picture: picture, corner: 3);
+        Ui.Image(frame, "Picture", Ui.Center, new Vector2(396, 176), tint, picture: picture, corner: 3);
         Motif(frame, chapter, index);
-        Ui.Image(frame, "Dust", Ui.Center, new Vector2(396, 192), new Color(1, 1, 1, 0.5f), picture: "grime", corner: 3);
+        Ui.Image(frame, "Dust", Ui.Center, new Vector2(396, 176), new Color(1, 1, 1, 0.5f), picture: "grime", corner: 3);
         Ui.Image(frame, "Shade", Ui.Bottom, new Vector2(396, 60), new Color(0, 0, 0, 0.45f), new Vector2(0, -34));
         Ui.Text(frame, "Chapter", name, Ui.BottomLeft, new Vector2(300, 26), 15, TextAnchor.MiddleLeft, Look.Bone, new Vector2(164, -20), bold: true);
 
         Ui.Text(face, "Number", (index + 1).ToString("00", CultureInfo.InvariantCulture), Ui.TopLeft, new Vector2(100, 56), 46,
-            TextAnchor.MiddleLeft, Look.BloodBright, new Vector2(74, 250), bold: true);
+            TextAnchor.MiddleLeft, Look.BloodBright, new Vector2(74, 234), bold: true);
         Ui.Text(face, "Title", title.ToUpperInvariant(), Ui.TopLeft, new Vector2(300, 30), 23, TextAnchor.MiddleLeft, Look.Bone,
-            new Vector2(262, 240), bold: true);
-        Ui.Text(face, "Line", line, Ui.TopLeft, new Vector2(300, 36), 16, TextAnchor.UpperLeft, Look.Ash, new Vector2(262, 274));
-        Look.Rim(face, new Color(0.42f, 0.07f, 0.05f, 0.85f), 8);
+            new Vector2(262, 226), bold: true);
+        Ui.Text(face, "Line", line, Ui.TopLeft, new Vector2(300, 40), 16, TextAnchor.UpperLeft, Look.Ash, new Vector2(262, 262));
+        Look.Rim(face, new Color(0.42f, 0.07f, 0.05f, 0.85f));
 
         var seal = Ui.Fill(card, "Lock");
         if (index == reached) WaxSeal(seal);
@@ -169,7 +169,7 @@ public static class LevelSelectionScene
     /// <summary>The veil over a card not reached yet: dark glass, a padlock, the word.</summary>
     private static void Veil(SceneObject seal)
     {
-        seal.Add<UiImage>(i => { i.color = new Color(0.0f, 0.0f, 0.0f, 0.72f); i.cornerRadius = 8; });
+        seal.Add<UiImage>(i => { i.color = new Color(0.0f, 0.0f, 0.0f, 0.74f); i.cornerRadius = 2; });
         MainMenuScene.Padlock(seal, new Vector2(0, -80), 1.2f);
         Ui.Text(seal, "Word", "SEALED", Ui.Center, new Vector2(300, 40), 30, TextAnchor.MiddleCenter, Look.Bone, new Vector2(0, 10), bold: true);
         Ui.Text(seal, "Hint", "Reach it, or break the seal before it.", Ui.Center, new Vector2(360, 30), 16, TextAnchor.MiddleCenter,
@@ -181,7 +181,7 @@ public static class LevelSelectionScene
     {
         var ink = new Color(0.02f, 0.015f, 0.015f, 0.85f);
         var glow = new Color(0.95f, 0.72f, 0.4f, 0.85f);
-        var shift = (index % 3 - 1) * 70f;
+        var shift = 20 + index % 3 * 55f;
         switch (chapter)
         {
             case 0:
@@ -284,12 +284,8 @@ public static class LevelSelectionScene
     /// <summary>The unlock button: its label and the counter the map writes (videos still needed).</summary>
     private static UiText UnlockButton(SceneObject unlock, LevelSelection map)
     {
-        unlock.Add<UiImage>(i => { i.color = new Color(0.22f, 0.03f, 0.03f, 0.95f); i.cornerRadius = 6; });
-        unlock.Add<UiButton>(b =>
-        {
-            b.onClick.Add(map.WatchUnlockVideoAd);
-            b.highlightedColor = new Color(1.4f, 1.15f, 1.15f);
-        });
+        unlock.AddComponent<UiImage>();
+        Look.Hover(unlock.Add<UiButton>(b => b.onClick.Add(map.WatchUnlockVideoAd)), new Color(0.3f, 0.03f, 0.03f, 0.96f), 3);
         Look.Rim(unlock, Look.BloodBright);
         Ui.Text(unlock, "Label", "BREAK THE SEAL", new Vector2(0f, 0.5f), new Vector2(220, 30), 20, TextAnchor.MiddleLeft, Look.Bone,
             new Vector2(130, -8), bold: true);

@@ -40,24 +40,25 @@ public static class Look
     private static void Band(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 offset, float alpha) =>
         Ui.Image(parent, name, anchor, size, new Color(0, 0, 0, alpha), offset);
 
-    /// <summary>A big heading: bone-white capitals with a thin blood-red rule under them.</summary>
+    /// <summary>
+    /// A big heading: bone-white capitals with a thin blood-red rule under them. Left-aligned headings
+    /// start at <paramref name="offset"/>; centred ones are centred on it.
+    /// </summary>
     public static UiText Title(SceneObject parent, string text, Vector2 anchor, float fontSize, Vector2 offset = default,
         TextAnchor alignment = TextAnchor.MiddleCenter, float ruleWidth = 0, bool shadow = true)
     {
-        var box = Ui.Box(parent, "Title", anchor, new Vector2(fontSize * text.Length * 0.8f + 80, fontSize * 1.3f), offset);
+        var left = alignment is TextAnchor.MiddleLeft or TextAnchor.UpperLeft or TextAnchor.LowerLeft;
+        var size = new Vector2(fontSize * text.Length + 40, fontSize * 1.3f);
+        var box = Ui.Box(parent, "Title", anchor, size, left ? offset + new Vector2(size.X / 2, 0) : offset);
         // A blood-red ghost of the letters, a little below and to the right (left off for texts that change).
         if (shadow)
-            Ui.Text(box, "Shadow", text, Ui.Center, new Vector2(fontSize * text.Length, fontSize * 1.3f), fontSize, alignment,
-                new Color(0.45f, 0.02f, 0.02f, 0.55f), new Vector2(3, 4), bold: true);
-        var title = Ui.Text(box, "Text", text, Ui.Center, new Vector2(fontSize * text.Length, fontSize * 1.3f), fontSize, alignment, Bone, bold: true);
+            Ui.Text(box, "Shadow", text, Ui.Center, size, fontSize, alignment, new Color(0.5f, 0.03f, 0.02f, 0.6f),
+                new Vector2(fontSize * 0.04f, fontSize * 0.05f), bold: true);
+        var title = Ui.Text(box, "Text", text, Ui.Center, size, fontSize, alignment, Bone, bold: true);
         title.outline = true;
         if (ruleWidth > 0)
-        {
-            var x = alignment is TextAnchor.MiddleLeft or TextAnchor.UpperLeft or TextAnchor.LowerLeft
-                ? -(fontSize * text.Length) / 2 + ruleWidth / 2
-                : 0;
-            Ui.Image(box, "Rule", Ui.Center, new Vector2(ruleWidth, 3), BloodBright, new Vector2(x, fontSize * 0.62f));
-        }
+            Ui.Image(box, "Rule", Ui.Center, new Vector2(ruleWidth, 3), BloodBright,
+                new Vector2(left ? -size.X / 2 + ruleWidth / 2 + fontSize * 0.06f : 0, fontSize * 0.56f));
         return title;
     }
 
@@ -74,6 +75,22 @@ public static class Look
         float fontSize = 20, TextAnchor alignment = TextAnchor.UpperLeft, Color? color = null) =>
         Ui.Text(parent, name, text, anchor, size, fontSize, alignment, color ?? Bone, offset);
 
+    /// <summary>Drawn dimmer than its colour at rest and at full colour under the pointer, so dark buttons light up.</summary>
+    private const float Rest = 0.72f;
+
+    /// <summary>Gives a button its colour and the tints that light it under the pointer.</summary>
+    public static UiButton Hover(UiButton button, Color color, float corner)
+    {
+        var image = button.SceneObject.GetComponent<UiImage>()!;
+        image.color = new Color(Math.Min(1f, color.R / Rest), Math.Min(1f, color.G / Rest), Math.Min(1f, color.B / Rest), color.A);
+        image.cornerRadius = corner;
+        button.normalColor = new Color(Rest, Rest, Rest);
+        button.highlightedColor = Color.White;
+        button.pressedColor = new Color(0.5f, 0.45f, 0.45f);
+        button.disabledColor = new Color(0.45f, 0.45f, 0.45f, 0.8f);
+        return button;
+    }
+
     /// <summary>
     /// A menu entry: dark glass with a blood-red edge on its left and a left-aligned label, named after
     /// its operation like every button.
@@ -81,20 +98,16 @@ public static class Look
     public static UiButton MenuItem(UiButton button)
     {
         var obj = button.SceneObject;
-        var image = obj.GetComponent<UiImage>()!;
-        image.color = Glass;
-        image.cornerRadius = 4;
-        button.highlightedColor = new Color(1.9f, 1.4f, 1.35f);
-        button.pressedColor = new Color(0.7f, 0.6f, 0.6f);
-        var size = obj.GetComponent<UiRect>()!.offsetMax - obj.GetComponent<UiRect>()!.offsetMin;
+        Hover(button, new Color(0.09f, 0.06f, 0.06f, 0.78f), 3);
+        var rect = obj.GetComponent<UiRect>()!;
+        var height = rect.offsetMax.Y - rect.offsetMin.Y;
         var edge = new SceneObject("Edge", obj.Transform);
-        edge.Add<UiRect>(r => r.Place(new Vector2(0f, 0.5f), new Vector2(5, size.Y - 10), new Vector2(8, 0)));
+        edge.Add<UiRect>(r => r.Place(new Vector2(0f, 0.5f), new Vector2(4, height - 12), new Vector2(8, 0)));
         edge.Add<UiImage>(i => { i.color = BloodBright; i.cornerRadius = 2; });
         var label = obj.Transform.Find("Label")?.SceneObject;
         if (label is not null)
         {
-            var r = label.GetComponent<UiRect>()!;
-            r.offsetMin = new Vector2(26, 2);
+            label.GetComponent<UiRect>()!.offsetMin = new Vector2(26, 2);
             var t = label.GetComponent<UiText>()!;
             t.alignment = TextAnchor.MiddleLeft;
             t.color = Bone;
@@ -105,57 +118,48 @@ public static class Look
     /// <summary>A strong call to action: deep red with a bright rim.</summary>
     public static UiButton Primary(UiButton button)
     {
-        var image = button.SceneObject.GetComponent<UiImage>()!;
-        image.color = Blood;
-        image.cornerRadius = 6;
-        button.highlightedColor = new Color(1.35f, 1.1f, 1.1f);
-        Rim(button.SceneObject, BloodBright);
+        Hover(button, new Color(0.56f, 0.05f, 0.04f), 3);
+        Rim(button.SceneObject, new Color(0.85f, 0.14f, 0.1f));
         return button;
     }
 
     /// <summary>A quiet secondary action: dark glass with a thin bone rim.</summary>
     public static UiButton Secondary(UiButton button)
     {
-        var image = button.SceneObject.GetComponent<UiImage>()!;
-        image.color = GlassDeep;
-        image.cornerRadius = 6;
-        button.highlightedColor = new Color(2.2f, 1.6f, 1.6f);
-        Rim(button.SceneObject, new Color(0.55f, 0.5f, 0.46f, 0.6f));
+        Hover(button, new Color(0.1f, 0.08f, 0.08f, 0.92f), 3);
+        Rim(button.SceneObject, new Color(0.55f, 0.5f, 0.46f, 0.55f), 1);
         return button;
     }
 
-    /// <summary>A round-cornered arrow button for stepping through cards and characters.</summary>
-    public static UiButton Arrow(UiButton button)
+    /// <summary>A round arrow for stepping through cards and characters: a red ring that glows under the pointer.</summary>
+    public static UiButton Arrow(SceneObject parent, string glyph, Action operation, Vector2 offset)
     {
-        var image = button.SceneObject.GetComponent<UiImage>()!;
-        image.color = GlassDeep;
-        image.cornerRadius = 30;
-        button.highlightedColor = new Color(2.4f, 1.5f, 1.5f);
-        Rim(button.SceneObject, RimRed, 30);
-        var label = button.SceneObject.Transform.Find("Label")?.SceneObject.GetComponent<UiText>();
-        if (label is not null) label.color = Bone;
+        var button = Ui.Button(parent, "", operation, Ui.Center, new Vector2(64, 64), offset);
+        Hover(button, new Color(0.75f, 0.1f, 0.07f), 32);
+        Ui.Image(button.SceneObject, "Inside", Ui.Center, new Vector2(58, 58), new Color(0.03f, 0.02f, 0.02f, 0.96f), corner: 29);
+        Ui.Text(button.SceneObject, "Label", glyph, Ui.Center, new Vector2(60, 60), 34, TextAnchor.MiddleCenter, Bone, new Vector2(0, -2), bold: true);
         return button;
     }
 
     /// <summary>A thin coloured frame drawn inside an element (four edge lines).</summary>
-    public static void Rim(SceneObject obj, Color color, float corner = 6)
+    public static void Rim(SceneObject obj, Color color, float width = 2)
     {
         var frame = new SceneObject("Rim", obj.Transform);
         frame.Add<UiRect>(r => r.Stretch(0));
-        Line(frame, "T", new Vector2(0.5f, 0f), new Vector2(1f, 0f), new Vector2(corner, 0), new Vector2(-corner, 2), color);
-        Line(frame, "B", new Vector2(0.5f, 1f), new Vector2(1f, 0f), new Vector2(corner, -2), new Vector2(-corner, 0), color);
-        Line(frame, "L", new Vector2(0f, 0.5f), new Vector2(0f, 1f), new Vector2(0, corner), new Vector2(2, -corner), color);
-        Line(frame, "R", new Vector2(1f, 0.5f), new Vector2(0f, 1f), new Vector2(-2, corner), new Vector2(0, -corner), color);
+        Line(frame, "T", new Vector2(0, 0), new Vector2(1, 0), Vector2.Zero, new Vector2(0, width), color);
+        Line(frame, "B", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -width), Vector2.Zero, color);
+        Line(frame, "L", new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, width), new Vector2(width, -width), color);
+        Line(frame, "R", new Vector2(1, 0), new Vector2(1, 1), new Vector2(-width, width), new Vector2(0, -width), color);
     }
 
-    /// <summary>A line along one side: anchored at <paramref name="at"/>, stretched along <paramref name="along"/>.</summary>
-    private static void Line(SceneObject parent, string name, Vector2 at, Vector2 along, Vector2 min, Vector2 max, Color color)
+    /// <summary>A line between two anchor points of the parent, with its corners moved by the offsets.</summary>
+    private static void Line(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 min, Vector2 max, Color color)
     {
         var o = new SceneObject(name, parent.Transform);
         o.Add<UiRect>(r =>
         {
-            r.anchorMin = new Vector2(along.X > 0 ? 0 : at.X, along.Y > 0 ? 0 : at.Y);
-            r.anchorMax = new Vector2(along.X > 0 ? 1 : at.X, along.Y > 0 ? 1 : at.Y);
+            r.anchorMin = anchorMin;
+            r.anchorMax = anchorMax;
             r.offsetMin = min;
             r.offsetMax = max;
         });
@@ -166,8 +170,8 @@ public static class Look
     public static SceneObject Panel(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 offset = default, string heading = "")
     {
         var panel = Ui.Box(parent, name, anchor, size, offset);
-        panel.Add<UiImage>(i => { i.color = GlassDeep; i.cornerRadius = 8; i.raycastTarget = true; });
-        Rim(panel, RimRed, 8);
+        panel.Add<UiImage>(i => { i.color = GlassDeep; i.cornerRadius = 2; i.raycastTarget = true; });
+        Rim(panel, RimRed);
         if (heading.Length > 0)
         {
             Caption(panel, "Heading", heading, Ui.Top, new Vector2(size.X - 40, 30), new Vector2(0, 30), 20);

@@ -25,9 +25,9 @@ public static class MainMenuScene
         var menuObj = new SceneObject("MainMenuManager", canvas.Transform);
         var menu = menuObj.AddComponent<MainMenuManager>();
 
-        Look.Title(canvas, "GLOAM", new Vector2(0f, 0f), 96, new Vector2(250, 100), TextAnchor.MiddleLeft, ruleWidth: 180);
-        Ui.Text(canvas, "Subtitle", "THE HOUSE REMEMBERS", new Vector2(0f, 0f), new Vector2(400, 30), 18, TextAnchor.MiddleLeft,
-            Look.Ash, new Vector2(260, 170), bold: true);
+        Look.Title(canvas, "GLOAM", Ui.TopLeft, 96, new Vector2(96, 104), TextAnchor.MiddleLeft, ruleWidth: 150);
+        Ui.Text(canvas, "Subtitle", "THE HOUSE REMEMBERS", Ui.TopLeft, new Vector2(400, 30), 18, TextAnchor.MiddleLeft,
+            Look.Ash, new Vector2(308, 178), bold: true);
 
         var column = Ui.Box(canvas, "Menu", new Vector2(0f, 0f), new Vector2(360, 520), new Vector2(270, 450));
         var panels = canvas.AddComponent<MenuPanels>();
@@ -98,10 +98,7 @@ public static class MainMenuScene
             var x = -360 + i * 240;
             var button = Ui.Button(panel, "", op, Ui.Center, new Vector2(220, 300), new Vector2(x, 20));
             var obj = button.SceneObject;
-            var image = obj.GetComponent<UiImage>()!;
-            image.color = new Color(0.03f, 0.03f, 0.035f, 0.95f);
-            image.cornerRadius = 6;
-            button.highlightedColor = new Color(2.2f, 1.6f, 1.6f);
+            Look.Hover(button, new Color(0.07f, 0.05f, 0.05f, 0.96f), 3);
             Look.Rim(obj, new Color(0.4f, 0.08f, 0.06f, 0.8f));
             Ui.Image(obj, "Picture", Ui.Top, new Vector2(200, 150), tint, new Vector2(0, 86), i == 3 ? "grime" : "wallpaper", 4);
             Ui.Image(obj, "PictureShade", Ui.Top, new Vector2(200, 150), new Color(0, 0, 0, 0.35f), new Vector2(0, 86), corner: 4);
@@ -132,7 +129,7 @@ public static class MainMenuScene
         var darkLock = new SceneObject("DarkLock", dark.SceneObject.Transform);
         choice.darkLock = darkLock;
         darkLock.Add<UiRect>(r => r.Stretch(0));
-        darkLock.Add<UiImage>(i => { i.color = new Color(0, 0, 0, 0.74f); i.cornerRadius = 6; });
+        darkLock.Add<UiImage>(i => { i.color = new Color(0, 0, 0, 0.74f); i.cornerRadius = 3; });
         Padlock(darkLock, new Vector2(0, -20));
         Ui.Text(darkLock, "Hint", "LOSE A LEVEL TO OPEN", Ui.Center, new Vector2(300, 30), 17, TextAnchor.MiddleCenter,
             Look.BloodBright, new Vector2(0, 62), bold: true);
@@ -145,11 +142,7 @@ public static class MainMenuScene
     private static void PathCard(UiButton button, string title, string line, Color tint, string picture)
     {
         var obj = button.SceneObject;
-        var image = obj.GetComponent<UiImage>()!;
-        image.color = new Color(0.03f, 0.03f, 0.035f, 0.95f);
-        image.cornerRadius = 6;
-        button.highlightedColor = new Color(2.2f, 1.6f, 1.6f);
-        button.disabledColor = new Color(0.7f, 0.7f, 0.7f, 1f);
+        Look.Hover(button, new Color(0.07f, 0.05f, 0.05f, 0.96f), 3);
         Look.Rim(obj, new Color(0.4f, 0.08f, 0.06f, 0.8f));
         Ui.Image(obj, "Picture", Ui.Top, new Vector2(300, 130), tint, new Vector2(0, 75), picture, 4);
         Ui.Text(obj, "Title", title, Ui.Top, new Vector2(300, 34), 23, TextAnchor.MiddleCenter, Look.Bone, new Vector2(0, 165), bold: true);

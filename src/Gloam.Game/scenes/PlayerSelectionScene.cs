@@ -33,8 +33,8 @@ public static class PlayerSelectionScene
         Look.Secondary(Ui.Button(canvas, "BACK", screen.OnBackBtn, Ui.TopLeft, new Vector2(130, 44), new Vector2(95, 48), fontSize: 18));
         screen.currency = Look.Badge(canvas, "Coins", Look.Coin, "C", Ui.TopRight, new Vector2(-110, 48));
 
-        Look.Arrow(Ui.Button(canvas, "<", screen.NegativeIndex, Ui.Center, new Vector2(64, 64), new Vector2(-540, 20), fontSize: 34));
-        Look.Arrow(Ui.Button(canvas, ">", screen.PositiveIndex, Ui.Center, new Vector2(64, 64), new Vector2(90, 20), fontSize: 34));
+        Look.Arrow(canvas, "<", screen.NegativeIndex, new Vector2(-540, 20));
+        Look.Arrow(canvas, ">", screen.PositiveIndex, new Vector2(90, 20));
 
         var details = Look.Panel(canvas, "Details", Ui.Center, new Vector2(440, 560), new Vector2(380, 20));
         var roster = PlayerBank.Instance;
@@ -100,10 +100,7 @@ public static class PlayerSelectionScene
     internal static UiButton VideoButton(SceneObject parent, UiButton button, string label, string line, int start, out UiText counter)
     {
         var obj = button.SceneObject;
-        var image = obj.GetComponent<UiImage>()!;
-        image.color = new Color(0.14f, 0.02f, 0.02f, 0.95f);
-        image.cornerRadius = 6;
-        button.highlightedColor = new Color(1.5f, 1.2f, 1.2f);
+        Look.Hover(button, new Color(0.2f, 0.025f, 0.025f, 0.96f), 3);
         Look.Rim(obj, Look.RimRed);
         Ui.Image(obj, "Play", new Vector2(0f, 0.5f), new Vector2(24, 24), Look.BloodBright, new Vector2(26, 0), corner: 12);
         Ui.Image(obj, "PlayMark", new Vector2(0f, 0.5f), new Vector2(8, 10), Look.Bone, new Vector2(27, 0), corner: 1);

@@ -44,8 +44,8 @@ public static class RiderSelectionScene
         Look.Secondary(Ui.Button(canvas, "BACK", screen.SelectScene, SceneNames.MainMenu, Ui.TopLeft, new Vector2(130, 44), new Vector2(95, 48), fontSize: 18));
         screen.currency = Look.Badge(canvas, "Coins", Look.Coin, "C", Ui.TopRight, new Vector2(-110, 48));
 
-        Look.Arrow(Ui.Button(canvas, "<", screen.OnLeftKey, Ui.Center, new Vector2(64, 64), new Vector2(-540, 20), fontSize: 34));
-        Look.Arrow(Ui.Button(canvas, ">", screen.RightKey, Ui.Center, new Vector2(64, 64), new Vector2(90, 20), fontSize: 34));
+        Look.Arrow(canvas, "<", screen.OnLeftKey, new Vector2(-540, 20));
+        Look.Arrow(canvas, ">", screen.RightKey, new Vector2(90, 20));
 
         // The lock over the rider while it is not owned.
         var lockSign = Ui.Box(canvas, "LockSign", Ui.Center, new Vector2(200, 150), new Vector2(-225, -150));
