@@ -29,20 +29,18 @@ public static class Backdrops
     /// <summary>A house on a hill at night: moon, fog, dead trees, one lit window.</summary>
     public static void HouseOnTheHill()
     {
-        Stage.Camera(new Vector3(0, 1.7f, 0), new Vector3(0, 8.5f, 30), 55, new Color(0.02f, 0.025f, 0.04f));
+        Stage.Camera(new Vector3(0, 1.7f, 0), new Vector3(0, 7.5f, 30), 46, new Color(0.02f, 0.025f, 0.04f));
         // The fog is lighter than the land, so the house and the trees stand out as shapes against it.
         Stage.Atmosphere(new Color(0.08f, 0.09f, 0.125f), 0.035f, new Color(0.22f, 0.24f, 0.3f), new Color(0.06f, 0.07f, 0.1f));
         Stage.Directional("Moonlight", new Vector3(28, -150, 0), new Color(0.55f, 0.62f, 0.8f), 0.9f);
         Stage.Directional("NightFill", new Vector3(25, 20, 0), new Color(0.35f, 0.4f, 0.55f), 0.25f);
         Stage.Prop(null, "Moon", PrimitiveMesh.Sphere, new Vector3(50, 52, 90), new Vector3(8),
-            Stage.Mat("Moon", new Color(0.86f, 0.88f, 0.9f), "concrete", unlit: true), shadows: false);
-        Stage.Prop(null, "Halo", PrimitiveMesh.Sphere, new Vector3(50, 52, 91), new Vector3(17),
-            Stage.Mat("Halo", new Color(0.6f, 0.66f, 0.8f, 0.07f), unlit: true, transparent: true), shadows: false);
+            Stage.Mat("Moon", new Color(0.8f, 0.82f, 0.85f), "concrete", emission: new Color(0.42f, 0.44f, 0.48f), unlit: true), shadows: false);
 
-        var grass = Stage.Mat("Grass", new Color(0.07f, 0.085f, 0.06f), "grime", 30, 30, smoothness: 0.05f);
+        var grass = Stage.Mat("Grass", new Color(0.12f, 0.15f, 0.11f), "concrete", 30, 30, smoothness: 0.05f);
         Stage.Box(null, "Ground", new Vector3(0, -0.5f, 50), new Vector3(220, 1, 220), grass);
         Stage.Prop(null, "Hill", PrimitiveMesh.Sphere, new Vector3(0, -7, 40), new Vector3(54, 19, 40), grass);
-        var path = Stage.Mat("Path", new Color(0.16f, 0.14f, 0.12f), "concrete", 1, 8);
+        var path = Stage.Mat("Path", new Color(0.09f, 0.08f, 0.07f), "concrete", 1, 8);
         Stage.Box(null, "Path", new Vector3(0, 0.01f, 12), new Vector3(1.6f, 0.04f, 22), path, new Vector3(-4, 0, 0));
 
         var house = Stage.Group(null, "House", new Vector3(0, 2.2f, 40));
@@ -171,14 +169,14 @@ public static class Backdrops
         Stage.Box(chair, "Back", new Vector3(0, 0.3f, -0.21f), new Vector3(0.45f, 0.6f, 0.04f), wood);
         for (var i = 0; i < 4; i++)
             Stage.Box(chair, "Leg", new Vector3(i % 2 == 0 ? -0.19f : 0.19f, -0.22f, i < 2 ? -0.19f : 0.19f), new Vector3(0.04f, 0.44f, 0.04f), wood);
-        var paper = Stage.Mat("Paper", new Color(0.55f, 0.52f, 0.45f), "grime");
+        var paper = Stage.Mat("Paper", new Color(0.5f, 0.47f, 0.4f));
         for (var i = 0; i < 7; i++)
             Stage.Box(null, "Paper", new Vector3(-0.9f + i * 0.29f % 1.6f, 0.006f, 2.6f + i * 1.45f), new Vector3(0.21f, 0.004f, 0.28f), paper,
                 new Vector3(0, i * 53, 0));
 
         var lampFixture = Stage.Mat("Fixture", new Color(0.12f, 0.11f, 0.1f), "rusted_metal", metallic: 0.5f);
-        CeilingLamp(new Vector3(0, 0, 4.2f), lampFixture, 9, flicker: false, dead: false);
-        CeilingLamp(new Vector3(0, 0, 8.5f), lampFixture, 8, flicker: true, dead: false);
+        CeilingLamp(new Vector3(0, 0, 4.2f), lampFixture, 7, flicker: false, dead: false);
+        CeilingLamp(new Vector3(0, 0, 8.5f), lampFixture, 6.5f, flicker: true, dead: false);
         CeilingLamp(new Vector3(0, 0, 12.5f), lampFixture, 0, flicker: false, dead: true);
         var last = CeilingLamp(new Vector3(0, 0, 16.5f), lampFixture, 6, flicker: true, dead: false);
 
@@ -216,7 +214,7 @@ public static class Backdrops
     private static void Portrait(Vector3 at, int inward)
     {
         Stage.Box(null, "PortraitFrame", at, new Vector3(0.04f, 0.7f, 0.55f), Stage.Mat("Gilt", new Color(0.35f, 0.26f, 0.12f), "rusted_metal", metallic: 0.6f));
-        Stage.Box(null, "Canvas", at + new Vector3(inward * 0.02f, 0, 0), new Vector3(0.02f, 0.58f, 0.43f), Stage.Mat("Canvas", new Color(0.09f, 0.07f, 0.06f), "grime"));
+        Stage.Box(null, "Canvas", at + new Vector3(inward * 0.02f, 0, 0), new Vector3(0.02f, 0.58f, 0.43f), Stage.Mat("Canvas", new Color(0.16f, 0.12f, 0.1f), "concrete"));
         Stage.Prop(null, "Face", PrimitiveMesh.Sphere, at + new Vector3(inward * 0.03f, 0.06f, 0), new Vector3(0.02f, 0.2f, 0.15f),
             Stage.Mat("Face", new Color(0.32f, 0.28f, 0.24f)));
     }
@@ -241,8 +239,8 @@ public static class Backdrops
     /// <summary>A bare room and one bulb swinging on its cord.</summary>
     public static void LoadingRoom()
     {
-        Stage.Camera(new Vector3(0, 1.6f, 0), new Vector3(0, 1.45f, 6), 55, Ink);
-        Stage.Atmosphere(new Color(0.014f, 0.012f, 0.013f), 0.09f, new Color(0.16f, 0.15f, 0.16f), Ink);
+        Stage.Camera(new Vector3(0, 1.55f, 0.6f), new Vector3(0, 1.5f, 6), 55, Ink);
+        Stage.Atmosphere(new Color(0.014f, 0.012f, 0.013f), 0.07f, new Color(0.2f, 0.19f, 0.2f), Ink);
         var concrete = Stage.Mat("Concrete", new Color(0.3f, 0.29f, 0.27f), "concrete", 4, 2);
         Stage.Box(null, "Floor", new Vector3(0, -0.05f, 5), new Vector3(8, 0.1f, 10), Stage.Mat("Floor", new Color(0.22f, 0.21f, 0.2f), "concrete", 4, 5, smoothness: 0.3f));
         Stage.Box(null, "BackWall", new Vector3(0, 1.6f, 8), new Vector3(8, 3.2f, 0.1f), concrete);
@@ -275,7 +273,7 @@ public static class Backdrops
         Stage.Box(pivot, "Cord", new Vector3(0, -0.55f, 0), new Vector3(0.012f, 1.1f, 0.012f), Stage.Mat("Cord", new Color(0.02f, 0.02f, 0.02f)));
         var bulb = Stage.Prop(pivot, "Bulb", PrimitiveMesh.Sphere, new Vector3(0, -1.16f, 0), new Vector3(0.12f, 0.15f, 0.12f),
             Stage.Mat("Bulb", Warm, emission: new Color(2.2f, 1.5f, 0.8f)));
-        var light = Stage.Point(pivot, "Light", new Vector3(0, -1.25f, 0), Warm, 8, 7);
+        var light = Stage.Point(pivot, "Light", new Vector3(0, -1.25f, 0), Warm, 12, 8);
         light.SceneObject.Add<Flicker>(f =>
         {
             f.lamp = light;
@@ -296,8 +294,8 @@ public static class Backdrops
         Stage.Box(null, "Grime", new Vector3(0, 1.5f, 3.14f), new Vector3(9, 4, 0.02f), Stage.Mat("Grime", new Color(0.04f, 0.03f, 0.02f, 0.7f), "grime", 2, 1, transparent: true));
         Stage.Box(null, "Desk", new Vector3(0, 0.3f, 2.6f), new Vector3(6, 0.1f, 1.2f), Stage.Mat("Desk", new Color(0.18f, 0.11f, 0.07f), "wood", 3, 1, smoothness: 0.4f));
 
-        var paper = Stage.Mat("Paper", new Color(0.8f, 0.75f, 0.64f), "grime");
-        var photo = Stage.Mat("Photo", new Color(0.2f, 0.19f, 0.18f), "concrete");
+        var paper = Stage.Mat("Paper", new Color(0.78f, 0.73f, 0.62f));
+        var photo = Stage.Mat("Photo", new Color(0.45f, 0.43f, 0.4f), "concrete");
         var pin = Stage.Mat("Pin", new Color(0.7f, 0.05f, 0.04f), emission: new Color(0.2f, 0.01f, 0.01f));
         var pins = new List<Vector3>();
         var rng = new Random(13);
@@ -334,14 +332,14 @@ public static class Backdrops
             f.minGap = 4;
             f.maxGap = 10;
         });
-        Stage.Spot(null, "DeskLamp", new Vector3(2.8f, 2.6f, 1.6f), new Vector3(1.2f, 1.2f, 3.2f), new Color(0.9f, 0.8f, 0.6f), 12, 7, 60);
+        Stage.Spot(null, "DeskLamp", new Vector3(2.8f, 2.6f, 1.6f), new Vector3(1.2f, 1.2f, 3.2f), new Color(0.9f, 0.8f, 0.6f), 8, 7, 60);
         Stage.Point(null, "RedWash", new Vector3(-1, 3.2f, 2.4f), new Color(0.6f, 0.06f, 0.04f), 5, 5);
     }
 
     /// <summary>The character stage: a turning platform under a spot light, a red rim light behind; returns the spot the preview stands on.</summary>
     public static Transform CharacterStage(out Turntable turntable)
     {
-        Stage.Camera(new Vector3(1.25f, 1.75f, -4.7f), new Vector3(1.25f, 0.95f, 0), 50, Ink);
+        Stage.Camera(new Vector3(1.05f, 1.7f, -4.0f), new Vector3(1.05f, 1.0f, 0), 50, Ink);
         Stage.Atmosphere(new Color(0.02f, 0.015f, 0.017f), 0.06f, new Color(0.2f, 0.18f, 0.2f), Ink);
         Stage.Box(null, "Floor", new Vector3(0, -0.05f, 4), new Vector3(30, 0.1f, 30), Stage.Mat("Floor", new Color(0.12f, 0.12f, 0.12f), "concrete", 12, 12, smoothness: 0.35f));
         Stage.Box(null, "BackWall", new Vector3(0, 2.5f, 5), new Vector3(30, 5, 0.1f), Stage.Mat("Wallpaper", new Color(0.2f, 0.16f, 0.14f), "wallpaper", 12, 2.5f));
@@ -359,7 +357,8 @@ public static class Backdrops
 
         Stage.Spot(null, "KeyLight", new Vector3(0.2f, 3.4f, -1.3f), new Vector3(0, 0.8f, 0), new Color(1f, 0.9f, 0.78f), 14, 8, 46);
         Stage.Point(null, "RimLight", new Vector3(0.2f, 2.0f, 1.3f), new Color(0.85f, 0.1f, 0.07f), 7, 4.5f);
-        Stage.Point(null, "Fill", new Vector3(2.5f, 1.5f, -2.5f), new Color(0.35f, 0.4f, 0.55f), 3, 7);
+        Stage.Point(null, "Fill", new Vector3(2.5f, 1.5f, -2.5f), new Color(0.35f, 0.4f, 0.55f), 4, 7);
+        Stage.Point(null, "WallWash", new Vector3(0, 2.6f, 3.6f), new Color(0.7f, 0.08f, 0.05f), 7, 4.5f);
         Stage.Dust(null, new Vector3(0, 2.2f, 0), 1.2f, new Color(0.95f, 0.88f, 0.75f, 0.45f));
         return spot.Transform;
     }
@@ -389,7 +388,7 @@ public static class Backdrops
             Stage.Mat("Shade", new Color(0.15f, 0.2f, 0.15f), "rusted_metal", metallic: 0.5f));
         Stage.Spot(pivot, "Key", new Vector3(0, -1.35f, 0), new Vector3(0, -4.2f, 0.2f), new Color(1f, 0.88f, 0.7f), 14, 8, 64);
         Stage.Point(null, "RimLight", new Vector3(-0.5f, 1.8f, 2.0f), new Color(0.8f, 0.1f, 0.06f), 7, 5);
-        Stage.Point(null, "Fill", new Vector3(3, 1.6f, -2.5f), new Color(0.35f, 0.4f, 0.55f), 3, 7);
+        Stage.Point(null, "Fill", new Vector3(3, 1.6f, -2.5f), new Color(0.35f, 0.4f, 0.55f), 4, 7);
         return platform;
     }
 }

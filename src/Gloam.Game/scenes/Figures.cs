@@ -41,7 +41,7 @@ public static class Figures
     {
         var body = Stage.Group(parent, "Body", Vector3.Zero);
         body.Transform.LocalScale = new Vector3(look.Height);
-        var coat = Stage.Mat("Coat", look.Coat, "grime", smoothness: 0.1f);
+        var coat = Stage.Mat("Coat", look.Coat, smoothness: 0.1f);
         var legs = Stage.Mat("Legs", look.Legs, smoothness: 0.1f);
         var skin = Stage.Mat("Skin", look.Skin, smoothness: 0.35f);
         var limb = look.Bony ? 0.07f : 0.13f;
@@ -62,30 +62,32 @@ public static class Figures
         Stage.Box(body, "BootL", new Vector3(-0.11f, 0.04f, seated ? 0.46f : 0.04f), new Vector3(0.15f, 0.08f, 0.26f), boots);
         Stage.Box(body, "BootR", new Vector3(0.11f, 0.04f, seated ? 0.46f : 0.04f), new Vector3(0.15f, 0.08f, 0.26f), boots);
 
+        // Seated, everything above the hips comes down to the seat.
+        var up = Stage.Group(body, "Upper", new Vector3(0, seated ? -0.34f : 0f, 0));
         var torsoWidth = look.Bony ? 0.3f : 0.44f;
-        Stage.Box(body, "Torso", new Vector3(0, 1.13f, 0), new Vector3(torsoWidth, 0.6f, 0.25f), coat);
+        Stage.Box(up, "Torso", new Vector3(0, 1.13f, 0), new Vector3(torsoWidth, 0.6f, 0.25f), coat);
         if (look.LongCoat && !seated)
             Stage.Box(body, "CoatTail", new Vector3(0, 0.66f, -0.01f), new Vector3(torsoWidth + 0.06f, 0.5f, 0.28f), coat);
         if (look.Trim is { } trim)
-            Stage.Box(body, "Trim", new Vector3(0, 1.36f, 0.13f), new Vector3(0.12f, 0.1f, 0.02f), Stage.Mat("Trim", trim, smoothness: 0.5f));
+            Stage.Box(up, "Trim", new Vector3(0, 1.36f, 0.13f), new Vector3(0.12f, 0.1f, 0.02f), Stage.Mat("Trim", trim, smoothness: 0.5f));
 
         var sleeve = look.Bony ? skin : coat;
-        var armL = Stage.Group(body, "ArmL", new Vector3(-(torsoWidth / 2 + 0.07f), 1.4f, 0), new Vector3(seated ? -50 : 0, 0, 6));
+        var armL = Stage.Group(up, "ArmL", new Vector3(-(torsoWidth / 2 + 0.07f), 1.4f, 0), new Vector3(seated ? -50 : 0, 0, 6));
         Stage.Box(armL, "Sleeve", new Vector3(0, -0.3f, 0), new Vector3(limb - 0.01f, 0.6f, limb), sleeve);
         Stage.Prop(armL, "Hand", PrimitiveMesh.Sphere, new Vector3(0, -0.63f, 0), new Vector3(0.1f), skin);
-        var armR = Stage.Group(body, "ArmR", new Vector3(torsoWidth / 2 + 0.07f, 1.4f, 0), new Vector3(seated ? -50 : -12, 0, -6));
+        var armR = Stage.Group(up, "ArmR", new Vector3(torsoWidth / 2 + 0.07f, 1.4f, 0), new Vector3(seated ? -50 : -12, 0, -6));
         Stage.Box(armR, "Sleeve", new Vector3(0, -0.3f, 0), new Vector3(limb - 0.01f, 0.6f, limb), sleeve);
         Stage.Prop(armR, "Hand", PrimitiveMesh.Sphere, new Vector3(0, -0.63f, 0), new Vector3(0.1f), skin);
 
-        Stage.Prop(body, "Neck", PrimitiveMesh.Cylinder, new Vector3(0, 1.47f, 0), new Vector3(0.1f, 0.1f, 0.1f), skin);
-        var head = Stage.Group(body, "Head", new Vector3(0, 1.62f, 0));
+        Stage.Prop(up, "Neck", PrimitiveMesh.Cylinder, new Vector3(0, 1.47f, 0), new Vector3(0.1f, 0.1f, 0.1f), skin);
+        var head = Stage.Group(up, "Head", new Vector3(0, 1.62f, 0));
         Stage.Prop(head, "Skull", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.22f, 0.26f, 0.23f), skin);
         var eye = Stage.Mat("Eye", look.Bony ? new Color(0.02f, 0f, 0f) : new Color(0.03f, 0.03f, 0.03f),
             emission: look.Bony ? new Color(0.5f, 0.02f, 0.02f) : null, smoothness: 0.8f);
         Stage.Prop(head, "EyeL", PrimitiveMesh.Sphere, new Vector3(-0.05f, 0.02f, 0.1f), new Vector3(look.Bony ? 0.05f : 0.03f), eye);
         Stage.Prop(head, "EyeR", PrimitiveMesh.Sphere, new Vector3(0.05f, 0.02f, 0.1f), new Vector3(look.Bony ? 0.05f : 0.03f), eye);
         Hat(head, look);
-        Carry(body, armR, look.Gear);
+        Carry(up, armR, look.Gear);
         return body;
     }
 
@@ -116,14 +118,14 @@ public static class Figures
                 break;
             case Headwear.Hood:
                 Stage.Prop(head, "Hood", PrimitiveMesh.Sphere, new Vector3(0, 0.02f, -0.03f), new Vector3(0.28f, 0.32f, 0.3f),
-                    Stage.Mat("Hood", look.HatColor, "grime", smoothness: 0.05f));
+                    Stage.Mat("Hood", look.HatColor, smoothness: 0.05f));
                 Stage.Box(head, "Shadow", new Vector3(0, -0.01f, 0.095f), new Vector3(0.16f, 0.2f, 0.05f), Stage.Mat("Dark", new Color(0.01f, 0.01f, 0.01f)));
                 break;
         }
     }
 
     /// <summary>What the figure carries: lights hang from the right hand, packs sit on the back.</summary>
-    private static void Carry(SceneObject body, SceneObject armR, Gear gear)
+    private static void Carry(SceneObject up, SceneObject armR, Gear gear)
     {
         var metal = Stage.Mat("Metal", new Color(0.2f, 0.18f, 0.16f), "rusted_metal", smoothness: 0.4f, metallic: 0.6f);
         switch (gear)
@@ -144,7 +146,7 @@ public static class Figures
                 Stage.Prop(torch, "Tube", PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(0.05f, 0.22f, 0.05f), metal);
                 Stage.Prop(torch, "Lens", PrimitiveMesh.Cylinder, new Vector3(0, 0.12f, 0), new Vector3(0.065f, 0.02f, 0.065f),
                     Stage.Mat("Lens", Color.White, emission: new Color(1.5f, 1.45f, 1.3f)));
-                Stage.Spot(body, "Beam", new Vector3(0.3f, 0.8f, 0.3f), new Vector3(0.3f, 0f, 3f), new Color(0.95f, 0.95f, 0.88f), 6, 7, 28);
+                Stage.Spot(up, "Beam", new Vector3(0.3f, 0.8f, 0.3f), new Vector3(0.3f, 0f, 3f), new Color(0.95f, 0.95f, 0.88f), 6, 7, 28);
                 break;
             }
             case Gear.Candle:
@@ -166,14 +168,14 @@ public static class Figures
                 break;
             }
             case Gear.Backpack:
-                Stage.Box(body, "Pack", new Vector3(0, 1.08f, -0.2f), new Vector3(0.36f, 0.46f, 0.18f), Stage.Mat("Pack", new Color(0.16f, 0.18f, 0.12f), "grime"));
-                Stage.Prop(body, "Aerial", PrimitiveMesh.Cylinder, new Vector3(0.13f, 1.44f, -0.22f), new Vector3(0.015f, 0.36f, 0.015f), metal);
-                Stage.Prop(body, "AerialTip", PrimitiveMesh.Sphere, new Vector3(0.13f, 1.63f, -0.22f), new Vector3(0.035f),
+                Stage.Box(up, "Pack", new Vector3(0, 1.08f, -0.2f), new Vector3(0.36f, 0.46f, 0.18f), Stage.Mat("Pack", new Color(0.3f, 0.33f, 0.22f)));
+                Stage.Prop(up, "Aerial", PrimitiveMesh.Cylinder, new Vector3(0.13f, 1.44f, -0.22f), new Vector3(0.015f, 0.36f, 0.015f), metal);
+                Stage.Prop(up, "AerialTip", PrimitiveMesh.Sphere, new Vector3(0.13f, 1.63f, -0.22f), new Vector3(0.035f),
                     Stage.Mat("Tip", new Color(0.9f, 0.1f, 0.05f), emission: new Color(1.6f, 0.1f, 0.05f)));
                 break;
             case Gear.Satchel:
-                Stage.Box(body, "Satchel", new Vector3(-0.26f, 0.86f, 0.02f), new Vector3(0.1f, 0.26f, 0.32f), Stage.Mat("Leather", new Color(0.25f, 0.14f, 0.07f), "grime"));
-                Stage.Box(body, "Strap", new Vector3(0, 1.15f, 0.13f), new Vector3(0.5f, 0.04f, 0.02f), Stage.Mat("Leather", new Color(0.2f, 0.11f, 0.06f)), new Vector3(0, 0, -38));
+                Stage.Box(up, "Satchel", new Vector3(-0.26f, 0.86f, 0.02f), new Vector3(0.1f, 0.26f, 0.32f), Stage.Mat("Leather", new Color(0.4f, 0.22f, 0.1f), smoothness: 0.35f));
+                Stage.Box(up, "Strap", new Vector3(0, 1.15f, 0.13f), new Vector3(0.5f, 0.04f, 0.02f), Stage.Mat("Leather", new Color(0.2f, 0.11f, 0.06f)), new Vector3(0, 0, -38));
                 break;
         }
     }

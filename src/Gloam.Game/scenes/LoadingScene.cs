@@ -32,18 +32,16 @@ public static class LoadingScene
         var canvas = Ui.Canvas("Loading Canvas");
         Look.Vignette(canvas, 1.3f);
 
-        var mode = Look.Title(canvas, "INTO THE DARK", new Vector2(0.5f, 0.36f), 64, ruleWidth: 220, shadow: false);
-        Ui.Text(canvas, "Loading", "LOADING", new Vector2(0.5f, 0.36f), new Vector2(400, 30), 18, TextAnchor.MiddleCenter,
-            Look.Ash, new Vector2(0, -72), bold: true);
+        var mode = Look.Title(canvas, "INTO THE DARK", new Vector2(0.5f, 0.14f), 58, ruleWidth: 200, shadow: false);
 
-        var block = Ui.Box(canvas, "Progress", Ui.Bottom, new Vector2(760, 140), new Vector2(0, -150));
-        var percent = Ui.Text(block, "Percent", "0%", Ui.Top, new Vector2(200, 44), 34, TextAnchor.MiddleRight, Look.Bone,
+        var block = Ui.Box(canvas, "Progress", Ui.Bottom, new Vector2(760, 140), new Vector2(0, -110));
+        Ui.Text(block, "Loading", "LOADING", Ui.Top, new Vector2(300, 30), 17, TextAnchor.MiddleLeft, Look.BloodBright,
+            new Vector2(-230, 22), bold: true);
+        var percent = Ui.Text(block, "Percent", "0%", Ui.Top, new Vector2(200, 44), 32, TextAnchor.MiddleRight, Look.Bone,
             new Vector2(280, 18), bold: true);
-        var fill = Ui.Bar(block, "Fill", Ui.Top, new Vector2(760, 14), Look.BloodBright, new Vector2(0, 56));
+        var fill = Ui.Bar(block, "Fill", Ui.Top, new Vector2(760, 12), Look.BloodBright, new Vector2(0, 52));
         fill.FillAmount = 0f;
-        var tip = Ui.Text(block, "Tip", "", Ui.Top, new Vector2(720, 60), 20, TextAnchor.UpperCenter, Look.Bone, new Vector2(0, 104));
-        Ui.Text(block, "TipHeading", "WHISPERS", Ui.Top, new Vector2(200, 24), 15, TextAnchor.MiddleLeft, Look.BloodBright,
-            new Vector2(-280, 18), bold: true);
+        var tip = Ui.Text(block, "Tip", "", Ui.Top, new Vector2(720, 50), 20, TextAnchor.UpperCenter, Look.Bone, new Vector2(0, 96));
 
         var managerObj = new SceneObject("LoadingManager", canvas.Transform);
         var loading = managerObj.Add<LoadingManager>(l =>

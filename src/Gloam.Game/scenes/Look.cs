@@ -26,10 +26,11 @@ public static class Look
     public static void Vignette(SceneObject canvas, float strength = 1f)
     {
         var root = Ui.Fill(canvas, "Vignette");
-        for (var i = 0; i < 4; i++)
+        // Overlapping bands, each a little wider and fainter, build a soft darkening toward the edges.
+        for (var i = 0; i < 10; i++)
         {
-            var a = (0.34f - i * 0.07f) * strength;
-            var w = 40f + i * 55f;
+            var a = 0.075f * strength;
+            var w = 16f + i * i * 2.6f + i * 10f;
             Band(root, "Top" + i, Ui.Top, new Vector2(1280, w), new Vector2(0, w / 2), a);
             Band(root, "Bottom" + i, Ui.Bottom, new Vector2(1280, w), new Vector2(0, -w / 2), a);
             Band(root, "Left" + i, new Vector2(0f, 0.5f), new Vector2(w, 720), new Vector2(w / 2, 0), a);

@@ -20,7 +20,11 @@ public static class MainMenuScene
         var canvas = Ui.Canvas("Menu Canvas");
         Look.Vignette(canvas);
         // A darker wash behind the menu column so the entries read over the lit corridor.
-        Ui.Image(canvas, "ColumnShade", new Vector2(0f, 0.5f), new Vector2(520, 720), new Color(0, 0, 0, 0.45f), new Vector2(260, 0));
+        for (var i = 0; i < 5; i++)
+        {
+            var width = 360f + i * 70f;
+            Ui.Image(canvas, "ColumnShade", new Vector2(0f, 0.5f), new Vector2(width, 720), new Color(0, 0, 0, 0.1f), new Vector2(width / 2, 0));
+        }
 
         var menuObj = new SceneObject("MainMenuManager", canvas.Transform);
         var menu = menuObj.AddComponent<MainMenuManager>();

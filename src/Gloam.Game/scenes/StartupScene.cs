@@ -21,8 +21,8 @@ public static class StartupScene
 
         var splash = Ui.Canvas("Splash Canvas");
         Look.Vignette(splash, 1.2f);
-        Look.Title(splash, "GLOAM", new Vector2(0.5f, 0.4f), 132, ruleWidth: 300);
-        Ui.Text(splash, "Tagline", "SOME DOORS SHOULD STAY SHUT", new Vector2(0.5f, 0.4f), new Vector2(800, 40), 22,
+        Look.Title(splash, "GLOAM", new Vector2(0.5f, 0.3f), 132, ruleWidth: 300);
+        Ui.Text(splash, "Tagline", "SOME DOORS SHOULD STAY SHUT", new Vector2(0.5f, 0.3f), new Vector2(800, 40), 22,
             TextAnchor.MiddleCenter, Look.Ash, new Vector2(0, 108), bold: true);
         Ui.Text(splash, "Warning", "Play in the dark. Headphones recommended.", Ui.Bottom, new Vector2(800, 30), 18,
             TextAnchor.MiddleCenter, new Color(0.5f, 0.47f, 0.44f, 0.8f), new Vector2(0, -46));

@@ -32,7 +32,7 @@ public sealed class RosterTests : GameTest
             var renderers = new List<MeshRenderer>();
             template.GetComponentsInChildren(renderers, includeInactive: true);
             Assert.True(renderers.Count >= 12, $"{template.Name} has only {renderers.Count} parts");
-            foreach (var part in new[] { "Body/Head/Skull", "Body/Torso", "Body/LegL", "Body/ArmR/Sleeve" })
+            foreach (var part in new[] { "Body/Upper/Head/Skull", "Body/Upper/Torso", "Body/LegL", "Body/Upper/ArmR/Sleeve" })
                 Assert.True(template.Transform.Find(part) is not null, $"{template.Name} has no {part}");
             looks.Add(string.Join(";", renderers.Select(r => r.SceneObject.Name + r.DrawnMaterial!.color).Order()));
         }
