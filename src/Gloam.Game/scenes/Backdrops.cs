@@ -29,11 +29,12 @@ public static class Backdrops
     /// <summary>A house on a hill at night: moon, fog, dead trees, one lit window.</summary>
     public static void HouseOnTheHill()
     {
-        Stage.Camera(new Vector3(0, 1.7f, 0), new Vector3(0, 7.5f, 30), 46, new Color(0.02f, 0.025f, 0.04f));
+        Stage.Camera(new Vector3(0, 1.7f, 0), new Vector3(0, 7.5f, 30), 46, new Color(0.05f, 0.06f, 0.09f));
         // The fog is lighter than the land, so the house and the trees stand out as shapes against it.
         Stage.Atmosphere(new Color(0.08f, 0.09f, 0.125f), 0.035f, new Color(0.22f, 0.24f, 0.3f), new Color(0.06f, 0.07f, 0.1f));
         Stage.Directional("Moonlight", new Vector3(28, -150, 0), new Color(0.55f, 0.62f, 0.8f), 0.9f);
-        Stage.Directional("NightFill", new Vector3(25, 20, 0), new Color(0.35f, 0.4f, 0.55f), 0.25f);
+        Stage.Directional("NightFill", new Vector3(25, 20, 0), new Color(0.35f, 0.4f, 0.55f), 0.4f);
+        Stage.Mist(new Vector3(0, 0.8f, 22), 14, new Color(0.5f, 0.55f, 0.68f, 0.07f), 6);
         Stage.Prop(null, "Moon", PrimitiveMesh.Sphere, new Vector3(34, 50, 95), new Vector3(9),
             Stage.Mat("Moon", new Color(0.5f, 0.52f, 0.55f), "concrete", emission: new Color(0.62f, 0.64f, 0.66f), unlit: true), shadows: false);
 

@@ -141,6 +141,31 @@ public static class Stage
         }
     }
 
+    /// <summary>Slow banks of mist: big, faint, soft particles drifting low around a point.</summary>
+    public static ParticleSystem Mist(Vector3 position, float radius, Color color, float size = 4f)
+    {
+        var o = Group(null, "Mist", position, new Vector3(0, 90, 0));
+        return o.Add<ParticleSystem>(p =>
+        {
+            p.loop = true;
+            p.duration = 10f;
+            p.rate = 4f;
+            p.burstCount = 30;
+            p.maxParticles = 80;
+            p.startLifetime = 16f;
+            p.lifetimeRandomness = 0.3f;
+            p.startSpeed = 0.35f;
+            p.speedRandomness = 0.6f;
+            p.spreadAngle = 30f;
+            p.emitRadius = radius;
+            p.startSize = size * 0.7f;
+            p.endSize = size;
+            p.startColor = color;
+            p.endColor = color.WithAlpha(0f);
+            p.useUnscaledTime = true;
+        });
+    }
+
     /// <summary>Drifting motes of dust in the air around a point.</summary>
     public static ParticleSystem Dust(SceneObject? parent, Vector3 position, float radius, Color color, int rate = 6)
     {
