@@ -34,9 +34,9 @@ public static class Backdrops
         Stage.Atmosphere(new Color(0.08f, 0.09f, 0.125f), 0.035f, new Color(0.22f, 0.24f, 0.3f), new Color(0.06f, 0.07f, 0.1f));
         Stage.Directional("Moonlight", new Vector3(28, -150, 0), new Color(0.55f, 0.62f, 0.8f), 0.9f);
         Stage.Directional("NightFill", new Vector3(25, 20, 0), new Color(0.35f, 0.4f, 0.55f), 0.4f);
-        Stage.Mist(new Vector3(0, 0.8f, 22), 14, new Color(0.5f, 0.55f, 0.68f, 0.07f), 6);
+        Stage.Mist(new Vector3(0, 0.2f, 22), 14, new Color(0.5f, 0.55f, 0.68f, 0.045f), 5);
         Stage.Prop(null, "Moon", PrimitiveMesh.Sphere, new Vector3(34, 50, 95), new Vector3(9),
-            Stage.Mat("Moon", new Color(0.5f, 0.52f, 0.55f), "concrete", emission: new Color(0.62f, 0.64f, 0.66f), unlit: true), shadows: false);
+            Stage.Mat("Moon", new Color(0.6f, 0.62f, 0.66f), "concrete", emission: new Color(0.72f, 0.74f, 0.78f), unlit: true), shadows: false);
 
         var grass = Stage.Mat("Grass", new Color(0.12f, 0.15f, 0.11f), "concrete", 30, 30, smoothness: 0.05f);
         Stage.Box(null, "Ground", new Vector3(0, -0.5f, 50), new Vector3(220, 1, 220), grass);
