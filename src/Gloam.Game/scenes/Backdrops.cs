@@ -252,7 +252,7 @@ public static class Backdrops
 
         // Words daubed on the wall; the text takes its colour from its renderer's material.
         var writing = Stage.Prop(null, "Writing", PrimitiveMesh.Quad, new Vector3(1.1f, 1.9f, 7.93f), Vector3.One,
-            Stage.Mat("Daub", new Color(0.45f, 0.02f, 0.02f), smoothness: 0.6f), new Vector3(0, 0, -4));
+            Stage.Mat("Daub", new Color(0.55f, 0.03f, 0.02f), emission: new Color(0.22f, 0.01f, 0.01f), smoothness: 0.6f), new Vector3(0, 0, -4));
         writing.Add<TextMesh>(t =>
         {
             t.text = "IT KNOWS YOU ARE HERE";
@@ -260,16 +260,16 @@ public static class Backdrops
         });
 
         var wood = Stage.Mat("Wood", new Color(0.2f, 0.13f, 0.08f), "wood");
-        var chair = Stage.Group(null, "Chair", new Vector3(0.2f, 0.45f, 5.2f), new Vector3(0, 200, 0));
+        var chair = Stage.Group(null, "Chair", new Vector3(0.3f, 0.45f, 6.3f), new Vector3(0, 200, 0));
         Stage.Box(chair, "Seat", Vector3.Zero, new Vector3(0.46f, 0.05f, 0.46f), wood);
         Stage.Box(chair, "Back", new Vector3(0, 0.36f, -0.21f), new Vector3(0.46f, 0.7f, 0.04f), wood);
         for (var i = 0; i < 4; i++)
             Stage.Box(chair, "Leg", new Vector3(i % 2 == 0 ? -0.2f : 0.2f, -0.23f, i < 2 ? -0.2f : 0.2f), new Vector3(0.04f, 0.46f, 0.04f), wood);
         var rope = Stage.Mat("Rope", new Color(0.4f, 0.33f, 0.2f));
-        Stage.Box(null, "Rope", new Vector3(0.5f, 0.02f, 4.7f), new Vector3(0.03f, 0.03f, 0.9f), rope, new Vector3(0, 60, 0));
-        Stage.Box(null, "Rope", new Vector3(0.0f, 0.02f, 4.6f), new Vector3(0.03f, 0.03f, 0.6f), rope, new Vector3(0, -20, 0));
+        Stage.Box(null, "Rope", new Vector3(0.6f, 0.02f, 5.9f), new Vector3(0.03f, 0.03f, 0.9f), rope, new Vector3(0, 60, 0));
+        Stage.Box(null, "Rope", new Vector3(0.1f, 0.02f, 5.8f), new Vector3(0.03f, 0.03f, 0.6f), rope, new Vector3(0, -20, 0));
 
-        var pivot = Stage.Group(null, "BulbPivot", new Vector3(0, 3.2f, 4.6f));
+        var pivot = Stage.Group(null, "BulbPivot", new Vector3(0, 3.2f, 5.4f));
         pivot.Add<Sway>(s => { s.amplitude = 9; s.period = 3.6f; });
         Stage.Box(pivot, "Cord", new Vector3(0, -0.55f, 0), new Vector3(0.012f, 1.1f, 0.012f), Stage.Mat("Cord", new Color(0.02f, 0.02f, 0.02f)));
         var bulb = Stage.Prop(pivot, "Bulb", PrimitiveMesh.Sphere, new Vector3(0, -1.16f, 0), new Vector3(0.12f, 0.15f, 0.12f),
@@ -367,7 +367,7 @@ public static class Backdrops
     /// <summary>The rider garage: a wet floor, a roller door, a swinging lamp and a turning platform; returns the platform.</summary>
     public static SceneObject RiderGarage()
     {
-        Stage.Camera(new Vector3(1.55f, 1.9f, -5.3f), new Vector3(1.55f, 0.75f, 0), 50, Ink);
+        Stage.Camera(new Vector3(1.4f, 1.65f, -4.5f), new Vector3(1.4f, 0.85f, 0), 50, Ink);
         Stage.Atmosphere(new Color(0.018f, 0.018f, 0.022f), 0.055f, new Color(0.2f, 0.2f, 0.22f), Ink);
         Stage.Box(null, "Floor", new Vector3(0, -0.05f, 4), new Vector3(30, 0.1f, 30), Stage.Mat("Wet", new Color(0.1f, 0.1f, 0.11f), "concrete", 10, 10, smoothness: 0.8f));
         Stage.Box(null, "BackWall", new Vector3(0, 2.5f, 4.5f), new Vector3(30, 5, 0.1f), Stage.Mat("Block", new Color(0.24f, 0.23f, 0.22f), "tiles", 10, 2));
