@@ -100,16 +100,17 @@ public static class MainMenuScene
         {
             var (title, line, op, tint) = cards[i];
             var x = -360 + i * 240;
-            var button = Ui.Button(panel, "", op, Ui.Center, new Vector2(220, 300), new Vector2(x, 20));
+            var button = Ui.Button(panel, "", op, Ui.Center, new Vector2(220, 282), new Vector2(x, 4));
             var obj = button.SceneObject;
             Look.Hover(button, new Color(0.07f, 0.05f, 0.05f, 0.96f), 3);
             Look.Rim(obj, new Color(0.4f, 0.08f, 0.06f, 0.8f));
             Ui.Image(obj, "Picture", Ui.Top, new Vector2(200, 150), tint, new Vector2(0, 86), i == 3 ? "grime" : "wallpaper", 4);
             Ui.Image(obj, "PictureShade", Ui.Top, new Vector2(200, 150), new Color(0, 0, 0, 0.35f), new Vector2(0, 86), corner: 4);
-            Ui.Text(obj, "Number", "0" + (i + 1), Ui.Top, new Vector2(200, 60), 44, TextAnchor.MiddleCenter,
-                new Color(0.86f, 0.1f, 0.08f, 0.85f), new Vector2(0, 86), bold: true);
+            ModeMotif(obj, i);
+            Ui.Text(obj, "Number", "0" + (i + 1), Ui.Top, new Vector2(60, 30), 20, TextAnchor.MiddleLeft,
+                new Color(0.86f, 0.1f, 0.08f, 0.9f), new Vector2(-60, 28), bold: true);
             Ui.Text(obj, "Title", title, Ui.Top, new Vector2(200, 34), 24, TextAnchor.MiddleCenter, Look.Bone, new Vector2(0, 190), bold: true);
-            Ui.Text(obj, "Line", line, Ui.Top, new Vector2(190, 80), 15, TextAnchor.UpperCenter, Look.Ash, new Vector2(0, 250));
+            Ui.Text(obj, "Line", line, Ui.Top, new Vector2(190, 60), 15, TextAnchor.UpperCenter, Look.Ash, new Vector2(0, 240));
         }
         Look.Secondary(Ui.Button(panel, "CLOSE", panels.ClosePanels, Ui.Bottom, new Vector2(180, 44), new Vector2(0, -36), fontSize: 18));
         panel.SetActive(false);
@@ -133,14 +134,52 @@ public static class MainMenuScene
         var darkLock = new SceneObject("DarkLock", dark.SceneObject.Transform);
         choice.darkLock = darkLock;
         darkLock.Add<UiRect>(r => r.Stretch(0));
-        darkLock.Add<UiImage>(i => { i.color = new Color(0, 0, 0, 0.74f); i.cornerRadius = 3; });
-        Padlock(darkLock, new Vector2(0, -20));
+        darkLock.Add<UiImage>(i => { i.color = new Color(0, 0, 0, 0.88f); i.cornerRadius = 3; });
+        Padlock(darkLock, new Vector2(0, -30));
         Ui.Text(darkLock, "Hint", "LOSE A LEVEL TO OPEN", Ui.Center, new Vector2(300, 30), 17, TextAnchor.MiddleCenter,
-            Look.BloodBright, new Vector2(0, 62), bold: true);
+            Look.BloodBright, new Vector2(0, 38), bold: true);
 
         Look.Secondary(Ui.Button(panel, "BACK", choice.selectScn, SceneNames.MainMenu, Ui.Bottom, new Vector2(180, 44), new Vector2(0, -34), fontSize: 18));
         panel.SetActive(false);
         return panel;
+    }
+
+    /// <summary>A silhouette on a mode card: the door he went through, her woods, the house, the thing itself.</summary>
+    private static void ModeMotif(SceneObject card, int mode)
+    {
+        var ink = new Color(0.015f, 0.01f, 0.01f, 0.92f);
+        var glow = new Color(0.95f, 0.7f, 0.38f, 0.9f);
+        var art = Ui.Box(card, "Motif", Ui.Top, new Vector2(200, 150), new Vector2(0, 86));
+        switch (mode)
+        {
+            case 0:
+                Ui.Image(art, "Door", Ui.Bottom, new Vector2(52, 100), ink, new Vector2(0, -50), corner: 2);
+                Ui.Image(art, "Gap", Ui.Bottom, new Vector2(4, 96), glow, new Vector2(20, -50));
+                Ui.Image(art, "Spill", Ui.Bottom, new Vector2(60, 6), glow.WithAlpha(0.4f), new Vector2(28, -3));
+                break;
+            case 1:
+                Ui.Image(art, "Moon", Ui.TopRight, new Vector2(26, 26), new Color(0.85f, 0.85f, 0.8f, 0.85f), new Vector2(-34, 30), corner: 13);
+                for (var t = 0; t < 4; t++)
+                {
+                    var h = 80f + t * 17 % 40;
+                    Ui.Image(art, "Trunk", Ui.Bottom, new Vector2(7, h), ink, new Vector2(-66 + t * 44, -h / 2));
+                    Ui.Image(art, "Crown", Ui.Bottom, new Vector2(40, 46), ink, new Vector2(-66 + t * 44, -h + 6), corner: 18);
+                }
+                Ui.Image(art, "Girl", Ui.Bottom, new Vector2(12, 30), new Color(0.8f, 0.78f, 0.74f, 0.8f), new Vector2(6, -15), corner: 5);
+                break;
+            case 2:
+                Ui.Image(art, "House", Ui.Bottom, new Vector2(96, 62), ink, new Vector2(0, -31));
+                Ui.Image(art, "Roof", Ui.Bottom, new Vector2(70, 40), ink, new Vector2(0, -74), corner: 4);
+                Ui.Image(art, "Chimney", Ui.Bottom, new Vector2(12, 24), ink, new Vector2(28, -96));
+                Ui.Image(art, "Window", Ui.Bottom, new Vector2(14, 16), glow, new Vector2(-22, -36));
+                Ui.Image(art, "Door", Ui.Bottom, new Vector2(16, 28), new Color(0.3f, 0.03f, 0.03f), new Vector2(12, -14));
+                break;
+            default:
+                Ui.Image(art, "Shroud", Ui.Bottom, new Vector2(54, 96), new Color(0.05f, 0.05f, 0.06f, 0.95f), new Vector2(0, -48), corner: 24);
+                Ui.Image(art, "EyeL", Ui.Bottom, new Vector2(8, 5), new Color(0.95f, 0.12f, 0.08f), new Vector2(-9, -76), corner: 2);
+                Ui.Image(art, "EyeR", Ui.Bottom, new Vector2(8, 5), new Color(0.95f, 0.12f, 0.08f), new Vector2(9, -76), corner: 2);
+                break;
+        }
     }
 
     private static void PathCard(UiButton button, string title, string line, Color tint, string picture)
