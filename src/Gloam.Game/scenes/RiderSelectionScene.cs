@@ -48,9 +48,11 @@ public static class RiderSelectionScene
         Look.Arrow(canvas, ">", screen.RightKey, new Vector2(90, 20));
 
         // The lock over the rider while it is not owned.
-        var lockSign = Ui.Box(canvas, "LockSign", Ui.Center, new Vector2(200, 150), new Vector2(-225, -150));
-        MainMenuScene.Padlock(lockSign, new Vector2(0, -20), 1.1f);
-        Ui.Text(lockSign, "Word", "LOCKED", Ui.Center, new Vector2(200, 30), 22, TextAnchor.MiddleCenter, Look.BloodBright, new Vector2(0, 48), bold: true);
+        // A pill under the platform, so it never hides the rider.
+        var lockSign = Ui.Box(canvas, "LockSign", Ui.Center, new Vector2(190, 56), new Vector2(-225, 276));
+        lockSign.Add<UiImage>(i => { i.color = Look.GlassDeep; i.cornerRadius = 28; });
+        MainMenuScene.Padlock(lockSign, new Vector2(-58, 0), 0.55f);
+        Ui.Text(lockSign, "Word", "LOCKED", Ui.Center, new Vector2(120, 30), 22, TextAnchor.MiddleLeft, Look.BloodBright, new Vector2(26, 0), bold: true);
         screen.lockSign = lockSign;
 
         var details = Look.Panel(canvas, "Details", Ui.Center, new Vector2(440, 560), new Vector2(380, 20));
