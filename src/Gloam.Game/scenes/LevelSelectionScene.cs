@@ -207,9 +207,9 @@ public static class LevelSelectionScene
                 for (var t = 0; t < 5; t++)
                 {
                     var x = -170 + t * 84 + (index * 13 % 30);
-                    var h = 120 + (t * 37 + index * 11) % 70;
+                    var h = 70 + (t * 37 + index * 11) % 50;
                     Ui.Image(frame, "Trunk" + t, Ui.Bottom, new Vector2(10 + t % 2 * 6, h), ink, new Vector2(x, -h / 2));
-                    Ui.Image(frame, "Crown" + t, Ui.Bottom, new Vector2(60, 70), ink, new Vector2(x, -h + 10), corner: 26);
+                    Ui.Image(frame, "Crown" + t, Ui.Bottom, new Vector2(54, 62), ink, new Vector2(x, -h - 16), corner: 24);
                 }
                 break;
         }
