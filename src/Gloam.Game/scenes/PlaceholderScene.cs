@@ -20,6 +20,7 @@ public static class PlaceholderScene
         root.Add<UiImage>(i => i.color = new Color(0.012f, 0.01f, 0.012f));
         Ui.Image(root, "Wall", Ui.Center, new Vector2(1280, 720), new Color(0.12f, 0.1f, 0.09f, 0.5f), picture: "wallpaper");
         Look.Vignette(root, 1.4f);
+        Look.Caption(root, "Soon", "THIS NIGHT IS STILL BEING BUILT", new Vector2(0.5f, 0.36f), new Vector2(600, 24), new Vector2(0, -74), 15);
         Look.Title(root, title, new Vector2(0.5f, 0.36f), 64, ruleWidth: 200);
         Ui.Text(root, "Line", line, new Vector2(0.5f, 0.36f), new Vector2(760, 60), 22, TextAnchor.UpperCenter, Look.Ash, new Vector2(0, 80));
         var link = new SceneObject("PlaceholderLink", root.Transform).AddComponent<PlaceholderLink>();

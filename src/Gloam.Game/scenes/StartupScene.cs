@@ -47,6 +47,7 @@ public static class StartupScene
             a.zemoraAnalyticsObj = analytics;
         });
         BindConsentButtons(dialog, coordinator);
+        splash.Add<StartupRelay>(r => r.own = coordinator);
         Look.ClickSounds(dialog);
 
         new SceneObject("FirebaseInitializer").AddComponent<FirebaseInitializer>();

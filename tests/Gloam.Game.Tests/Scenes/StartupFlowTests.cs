@@ -77,6 +77,21 @@ public sealed class StartupFlowTests
     }
 
     [Fact]
+    public void Opening_the_start_up_scene_again_later_leads_on_to_the_menu_through_the_first_coordinator()
+    {
+        using var run = GameRun.AtMainMenu();
+        var first = AdsManager.instance;
+        run.World.LoadScene(0);
+        run.Tick(2);
+        Assert.Equal("Startup", run.Scene);
+        Assert.Same(first, AdsManager.instance);
+        Assert.Null(run.Find("ConsentDialog"));
+        Assert.True(run.Until(() => run.Scene == "MainMenu", 5.2));
+        Assert.Single(run.World.FindAllComponents<AdsManager>());
+        Assert.Single(run.World.FindAllComponents<DoNotDestroyOnLoad>());
+    }
+
+    [Fact]
     public void The_menus_bonus_and_balances_agree()
     {
         using var run = GameRun.AtMainMenu(beforeStart: r =>
