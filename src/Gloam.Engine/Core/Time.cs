@@ -7,6 +7,7 @@ namespace Gloam.Engine.Core;
 public sealed class TimeState
 {
     private float scale = 1f;
+    private float fixedDelta = 0.02f;
 
     /// <summary>Longest real frame the engine accepts; longer frames are cut to this.</summary>
     public float MaximumFrame { get; set; } = 0.25f;
@@ -20,7 +21,18 @@ public sealed class TimeState
         set => scale = float.IsFinite(value) && value > 0 ? value : 0f;
     }
 
-    public float FixedDelta { get; set; } = 0.02f;
+    public float FixedDelta
+    {
+        get => fixedDelta;
+        set
+        {
+            fixedDelta = value;
+            FixedStepPrecise = Precise(value);
+        }
+    }
+
+    /// <summary>The fixed step as a double, for the accumulator.</summary>
+    internal double FixedStepPrecise { get; private set; } = 0.02;
 
     public float Delta => InFixedStep ? FixedDelta : (float)frameDelta;
 
@@ -40,6 +52,16 @@ public sealed class TimeState
 
     /// <summary>Scaled time owed to fixed steps.</summary>
     internal double accumulator;
+
+    /// <summary>
+    /// Moments this close count as reached: frames of exact durations (1/60 s, 0.1 s) add up with
+    /// rounding errors, and a wait of 0.5 s should end on the frame that reaches 0.5 s, not the next.
+    /// </summary>
+    internal const double Epsilon = 1e-6;
+
+    /// <summary>A duration given as a float, as the decimal value it was written as (0.1f is 0.1, not 0.10000000149).</summary>
+    internal static double Precise(float seconds) =>
+        float.IsFinite(seconds) && MathF.Abs(seconds) < 1e9f ? (double)(decimal)seconds : seconds;
 
     private double frameDelta;
 

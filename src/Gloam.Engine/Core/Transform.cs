@@ -15,12 +15,23 @@ public sealed class Transform
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private bool dirty = true;
+    private int changeCount;
+    private static int globalChangeCount;
     private Matrix4x4 world;
     private Quaternion worldRotation;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
+
+    /// <summary>
+    /// Goes up whenever this transform's world placement may have changed (its own or a parent's move,
+    /// turn, scale or reparenting). Caches of world values compare it to know when to recompute.
+    /// </summary>
+    public int ChangeCount => changeCount;
+
+    /// <summary>Goes up whenever any transform's world placement may have changed.</summary>
+    internal static int GlobalChangeCount => globalChangeCount;
 
     public string Name => SceneObject.Name;
 
@@ -251,6 +262,8 @@ public sealed class Transform
     {
         if (dirty) return;
         dirty = true;
+        changeCount++;
+        globalChangeCount++;
         foreach (var c in children) c.MarkDirty();
     }
 

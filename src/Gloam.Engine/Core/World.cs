@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Gloam.Engine.Diagnostics;
 using Gloam.Engine.Input;
 using Gloam.Engine.Scenes;
@@ -29,6 +30,9 @@ public sealed class World : IDisposable
     private readonly List<LoadOperation> loads = new();
     private readonly Dictionary<Type, WorldSystem> systemsByType = new();
     private readonly List<WorldSystem> systems = new();
+
+    // The phases walk this array; a system made during a phase (by a callback) joins from the next walk.
+    private WorldSystem[] systemOrder = Array.Empty<WorldSystem>();
     private readonly Scene persistent = new("(kept across scenes)", -1, persistent: true) { IsLive = true };
     private Scene active = new("", -1) { IsLive = true };
     private Scene? building;
@@ -107,6 +111,9 @@ public sealed class World : IDisposable
 
     internal Scene CreationTarget => building ?? active;
 
+    /// <summary>The scene whose preparation work is running right now (not live yet), else null.</summary>
+    internal Scene? PreparingScene { get; private set; }
+
     /// <summary>Set when a scene switch has been requested for the end of this frame.</summary>
     public bool SceneSwitchPending => pendingSwitch is not null;
 
@@ -122,6 +129,7 @@ public sealed class World : IDisposable
         systemsByType[typeof(T)] = made;
         systems.Add(made);
         systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        systemOrder = systems.ToArray();
         return made;
     }
 
@@ -148,12 +156,11 @@ public sealed class World : IDisposable
         // 3. Input and pointer callbacks.
         Input.BeginFrame();
         Ui.ProcessPointer();
-        if (!Ui.PointerOverUi)
-            foreach (var s in systems) Guard(s.Pointer);
+        if (!Ui.PointerOverUi) RunPointerSystems();
         RunStarts();
 
         // 4. Every-frame callbacks.
-        Dispatch(update, SlotUpdate);
+        Dispatch<UpdateCall>(update);
 
         // 5. Delayed calls, background loads, routines.
         Delayed.RunDue();
@@ -162,20 +169,20 @@ public sealed class World : IDisposable
 
         // 6. Animation, navigation, particles, sound.
         var dt = Time.Delta;
-        foreach (var s in systems) s.LateStep(dt);
+        foreach (var s in systemOrder) s.LateStep(dt);
 
         // 7. After-update callbacks.
-        Dispatch(late, SlotLate);
+        Dispatch<LateCall>(late);
 
         // 8. GUI pass, then drawing.
         Gui.BeginPass();
-        Dispatch(gui, SlotGui);
+        Dispatch<GuiCall>(gui);
         if (draw is not null) Guard(draw);
 
         // 9. End of frame.
         Routines.ResumeKind(Routine.WaitKind.EndOfFrame);
         ProcessDestroys();
-        foreach (var s in systems) s.EndOfFrame();
+        foreach (var s in systemOrder) s.EndOfFrame();
         ProcessSceneSwitch();
         update.Compact();
         late.Compact();
@@ -185,6 +192,18 @@ public sealed class World : IDisposable
 
     public void SetScreenSize(int width, int height) => Gui.SetScreen(width, height);
 
+    // Single phases of the frame, for benchmarks that measure one part on its own.
+    internal void RunUpdates() => Dispatch<UpdateCall>(update);
+
+    internal void RunDelayedCalls() => Delayed.RunDue();
+
+    /// <summary>Advances the clock by one frame and runs only the routine pass.</summary>
+    internal void RunRoutineFrame(double realDelta)
+    {
+        Time.BeginFrame(realDelta);
+        Routines.ResumeFrameWaits();
+    }
+
     private void RunFixedSteps()
     {
         if (Time.Scale <= 0f)
@@ -192,10 +211,10 @@ public sealed class World : IDisposable
             Time.accumulator = 0;
             return;
         }
-        var step = Time.FixedDelta;
-        if (step <= 0) return;
+        var step = Time.FixedStepPrecise;
+        if (!(step > 0)) return;
         var steps = 0;
-        while (Time.accumulator >= step - 1e-9)
+        while (Time.accumulator >= step - TimeState.Epsilon)
         {
             if (steps >= Time.MaximumFixedSteps)
             {
@@ -208,8 +227,8 @@ public sealed class World : IDisposable
             Time.InFixedStep = true;
             try
             {
-                Dispatch(fixedTick, SlotFixed);
-                foreach (var s in systems) s.FixedStep(step);
+                Dispatch<FixedCall>(fixedTick);
+                foreach (var s in systemOrder) s.FixedStep(Time.FixedDelta);
                 Routines.ResumeKind(Routine.WaitKind.FixedStep);
             }
             finally
@@ -219,27 +238,95 @@ public sealed class World : IDisposable
         }
     }
 
-    private void Dispatch(TickList list, int slot)
+    // One callback kind per struct, so that the walk below is compiled once per kind with the call
+    // inlined into a tight loop (no switch per component).
+    private interface ITickCall
+    {
+        static abstract void Call(Component c, Gui gui);
+    }
+
+    private struct UpdateCall : ITickCall
+    {
+        public static void Call(Component c, Gui gui) => c.OnUpdate();
+    }
+
+    private struct LateCall : ITickCall
+    {
+        public static void Call(Component c, Gui gui) => c.OnLateUpdate();
+    }
+
+    private struct FixedCall : ITickCall
+    {
+        public static void Call(Component c, Gui gui) => c.OnFixedUpdate();
+    }
+
+    private struct GuiCall : ITickCall
+    {
+        public static void Call(Component c, Gui gui) => c.OnGui(gui);
+    }
+
+    /// <summary>
+    /// Calls one callback on every component of a tick list. The array is held in a local (the list
+    /// keeps a component disabled mid-walk out of it even when the list grows meanwhile). Components
+    /// added during the walk lie beyond its count and wait for the next walk. After a throw the walk
+    /// is logged and picks up at the next component.
+    /// </summary>
+    private void Dispatch<TCall>(TickList list) where TCall : struct, ITickCall
     {
         var items = list.items;
         var n = list.count;
-        for (var i = 0; i < n; i++)
+        var gui = Gui;
+        var outer = list.walking;
+        list.walking = items;
+        var from = 0;
+        while (from < n)
         {
-            var c = items[i];
-            if (c is null) continue;
             try
             {
-                switch (slot)
-                {
-                    case SlotUpdate: c.OnUpdate(); break;
-                    case SlotLate: c.OnLateUpdate(); break;
-                    case SlotFixed: c.OnFixedUpdate(); break;
-                    default: c.OnGui(Gui); break;
-                }
+                Walk<TCall>(list, items, from, n, gui);
+                break;
             }
             catch (Exception e)
             {
-                LogException(c, e);
+                var at = list.cursor;
+                // A component that took itself out of the list before throwing left an empty slot.
+                LogException(items[at] ?? list.lastRemoved, e);
+                from = at + 1;
+            }
+        }
+        list.walking = outer;
+    }
+
+    /// <summary>
+    /// The loop itself, kept apart from the exception handler so that it compiles as tight as a plain
+    /// loop of virtual calls (a loop inside a try keeps its counter in memory). The position is left
+    /// in the list for the handler.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Walk<TCall>(TickList list, Component?[] items, int from, int n, Gui gui) where TCall : struct, ITickCall
+    {
+        var span = new ReadOnlySpan<Component?>(items, from, n - from);
+        for (var i = 0; i < span.Length; i++)
+        {
+            var c = span[i];
+            if (c is null) continue;
+            list.cursor = from + i;
+            TCall.Call(c, gui);
+        }
+    }
+
+    private void RunPointerSystems()
+    {
+        // A plain loop: a method-group delegate per system would allocate every frame.
+        foreach (var s in systemOrder)
+        {
+            try
+            {
+                s.Pointer();
+            }
+            catch (Exception e)
+            {
+                LogException(null, e);
             }
         }
     }
@@ -545,7 +632,17 @@ public sealed class World : IDisposable
         var scene = parent?.SceneObject.scene ?? CreationTarget;
         MakeSceneObject(copy, scene);
         if (parent is not null) copy.Transform.AttachTo(parent);
-        else scene.AddRoot(copy);
+        else
+        {
+            scene.AddRoot(copy);
+            // A copy of a nested object comes out at the top level where the original stands in the world.
+            if (original.Transform.Parent is not null)
+            {
+                copy.Transform.LocalScale = original.Transform.LossyScale;
+                copy.Transform.LocalRotation = original.Transform.Rotation;
+                copy.Transform.LocalPosition = original.Transform.Position;
+            }
+        }
         if (position is { } pos) copy.Transform.Position = pos;
         if (rotation is { } rot) copy.Transform.Rotation = rot;
         RefreshActivation(copy);
@@ -567,47 +664,28 @@ public sealed class World : IDisposable
         yield return active;
     }
 
-    public SceneObject? FindByName(string name)
-    {
-        foreach (var s in LiveScenes())
-            foreach (var root in s.roots)
-                if (FindIn(root, o => o.Name == name) is { } hit) return hit;
-        return null;
-    }
+    // Finding runs in game code every frame, so these walks allocate nothing: no iterators, no closures.
 
-    public SceneObject? FindByTag(string tag)
-    {
-        foreach (var s in LiveScenes())
-            foreach (var root in s.roots)
-                if (FindIn(root, o => o.Tag == tag) is { } hit) return hit;
-        return null;
-    }
+    public SceneObject? FindByName(string name) => FindIn(persistent.roots, name, byTag: false) ?? FindIn(active.roots, name, byTag: false);
+
+    public SceneObject? FindByTag(string tag) => FindIn(persistent.roots, tag, byTag: true) ?? FindIn(active.roots, tag, byTag: true);
 
     public SceneObject[] FindAllByTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var s in LiveScenes())
-            foreach (var root in s.roots) CollectIn(root, o => o.Tag == tag, list);
+        CollectTagged(persistent.roots, tag, list);
+        CollectTagged(active.roots, tag, list);
         return list.ToArray();
     }
 
-    public T? FindComponent<T>() where T : class
-    {
-        foreach (var s in LiveScenes())
-            foreach (var root in s.roots)
-            {
-                var found = FindIn(root, o => o.GetComponent<T>() is Component { live: true });
-                if (found is not null) return found.GetComponent<T>();
-            }
-        return null;
-    }
+    public T? FindComponent<T>() where T : class => FindComponentIn<T>(persistent.roots) ?? FindComponentIn<T>(active.roots);
 
     /// <summary>Every live component of type T in the running scenes, in tree order.</summary>
     public List<T> FindAllComponents<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var s in LiveScenes())
-            foreach (var root in s.roots) CollectComponents(root, list);
+        foreach (var root in persistent.roots) CollectComponents(root, list);
+        foreach (var root in active.roots) CollectComponents(root, list);
         return list;
     }
 
@@ -619,20 +697,53 @@ public sealed class World : IDisposable
         foreach (var child in obj.Transform.children) CollectComponents(child.SceneObject, list);
     }
 
-    private static SceneObject? FindIn(SceneObject obj, Func<SceneObject, bool> match)
+    private static SceneObject? FindIn(List<SceneObject> roots, string text, bool byTag)
     {
-        if (!obj.activeInHierarchy) return null;
-        if (match(obj)) return obj;
-        foreach (var child in obj.Transform.children)
-            if (FindIn(child.SceneObject, match) is { } hit) return hit;
+        for (var i = 0; i < roots.Count; i++)
+            if (FindIn(roots[i], text, byTag) is { } hit) return hit;
         return null;
     }
 
-    private static void CollectIn(SceneObject obj, Func<SceneObject, bool> match, List<SceneObject> list)
+    private static SceneObject? FindIn(SceneObject obj, string text, bool byTag)
+    {
+        if (!obj.activeInHierarchy) return null;
+        if (string.Equals(byTag ? obj.Tag : obj.Name, text, StringComparison.Ordinal)) return obj;
+        var children = obj.Transform.children;
+        for (var i = 0; i < children.Count; i++)
+            if (FindIn(children[i].SceneObject, text, byTag) is { } hit) return hit;
+        return null;
+    }
+
+    private static T? FindComponentIn<T>(List<SceneObject> roots) where T : class
+    {
+        for (var i = 0; i < roots.Count; i++)
+            if (FindComponentIn<T>(roots[i]) is { } hit) return hit;
+        return null;
+    }
+
+    private static T? FindComponentIn<T>(SceneObject obj) where T : class
+    {
+        if (!obj.activeInHierarchy) return null;
+        var components = obj.components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is { live: true } c && c is T t) return t;
+        var children = obj.Transform.children;
+        for (var i = 0; i < children.Count; i++)
+            if (FindComponentIn<T>(children[i].SceneObject) is { } hit) return hit;
+        return null;
+    }
+
+    private static void CollectTagged(List<SceneObject> roots, string tag, List<SceneObject> list)
+    {
+        for (var i = 0; i < roots.Count; i++) CollectTagged(roots[i], tag, list);
+    }
+
+    private static void CollectTagged(SceneObject obj, string tag, List<SceneObject> list)
     {
         if (!obj.activeInHierarchy) return;
-        if (match(obj)) list.Add(obj);
-        foreach (var child in obj.Transform.children) CollectIn(child.SceneObject, match, list);
+        if (string.Equals(obj.Tag, tag, StringComparison.Ordinal)) list.Add(obj);
+        var children = obj.Transform.children;
+        for (var i = 0; i < children.Count; i++) CollectTagged(children[i].SceneObject, tag, list);
     }
 
     /// <summary>Every object of the running scenes, depth first, active or not.</summary>
@@ -716,6 +827,7 @@ public sealed class World : IDisposable
             else if (op.stepsDone < op.stepsTotal)
             {
                 var (label, work) = op.context!.preparation[op.stepsDone - 1];
+                PreparingScene = op.staged;
                 try
                 {
                     work();
@@ -723,6 +835,10 @@ public sealed class World : IDisposable
                 catch (Exception e)
                 {
                     Log.Error($"Preparing '{label}' for scene '{op.SceneName}' failed: {e.Message}");
+                }
+                finally
+                {
+                    PreparingScene = null;
                 }
                 op.stepsDone++;
             }
@@ -764,9 +880,14 @@ public sealed class World : IDisposable
         pendingSwitch = null;
         pendingSwitchOp = null;
 
-        // Everything not kept across scenes is disabled and destroyed.
-        foreach (var root in active.roots.ToArray()) DestroyObjectNow(root);
+        // Everything not kept across scenes is disabled and destroyed. The old scene stops being live
+        // first, so objects made by its teardown callbacks stay inert and go with it.
+        var old = active;
+        old.IsLive = false;
+        foreach (var root in old.roots.ToArray()) DestroyObjectNow(root);
         ProcessDestroys();
+        foreach (var root in old.roots) MarkDestroyedSilently(root);
+        old.roots.Clear();
         foreach (var l in loads) if (l != op) l.IsDone = true;
         loads.Clear();
 
@@ -777,18 +898,20 @@ public sealed class World : IDisposable
             scene = op.staged;
             ctx = op.context;
             // Run any preparation the background load had not reached.
-            for (var i = op.stepsDone - 1; i < ctx.preparation.Count; i++) RunPreparation(def, ctx.preparation[i]);
+            for (var i = op.stepsDone - 1; i < ctx.preparation.Count; i++) RunPreparation(scene, def, ctx.preparation[i]);
         }
         else
         {
             scene = new Scene(def.Name, def.BuildIndex);
             ctx = new SceneBuildContext(scene);
             BuildInto(scene, ctx, def);
-            foreach (var p in ctx.preparation) RunPreparation(def, p);
+            foreach (var p in ctx.preparation) RunPreparation(scene, def, p);
         }
 
         active = scene;
         scene.IsLive = true;
+        // Objects the builder kept across scenes moved out before the scene was live: they go live with it.
+        foreach (var root in persistent.roots.ToArray()) RefreshActivation(root);
         foreach (var root in scene.roots.ToArray()) RefreshActivation(root);
         foreach (var a in ctx.afterLive) Guard(a);
         if (op is not null)
@@ -799,8 +922,9 @@ public sealed class World : IDisposable
         Log.Info($"Scene '{scene.Name}' loaded");
     }
 
-    private void RunPreparation(SceneDefinition def, (string Label, Action Work) p)
+    private void RunPreparation(Scene scene, SceneDefinition def, (string Label, Action Work) p)
     {
+        PreparingScene = scene;
         try
         {
             p.Work();
@@ -808,6 +932,10 @@ public sealed class World : IDisposable
         catch (Exception e)
         {
             Log.Error($"Preparing '{p.Label}' for scene '{def.Name}' failed: {e.Message}");
+        }
+        finally
+        {
+            PreparingScene = null;
         }
     }
 

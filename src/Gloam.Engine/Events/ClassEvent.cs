@@ -87,9 +87,10 @@ public sealed class ClassEvent<T>
     public void Raise(T argument)
     {
         var snapshot = listeners;
+        var sawDead = false;
         foreach (var l in snapshot)
         {
-            if (l.Target is Component c && c.IsDestroyed) continue;
+            if (l.Target is Component c && c.IsDestroyed) { sawDead = true; continue; }
             try
             {
                 l(argument);
@@ -99,6 +100,7 @@ public sealed class ClassEvent<T>
                 World.Current.LogException(l.Target as Component, e);
             }
         }
+        if (sawDead) listeners = Array.FindAll(listeners, l => l.Target is not Component { IsDestroyed: true });
     }
 
     public void Clear() => listeners = Array.Empty<Action<T>>();

@@ -11,4 +11,7 @@ internal sealed class DelayedCall
     public double due;
     public long sequence;
     public bool cancelled;
+
+    /// <summary>Position in its owner's list of pending calls, so firing takes it out in one step.</summary>
+    public int slot;
 }

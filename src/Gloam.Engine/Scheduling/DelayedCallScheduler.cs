@@ -30,10 +30,12 @@ internal sealed class DelayedCallScheduler
         call.owner = owner;
         call.name = operation;
         call.action = action;
-        call.due = world.Time.SinceStartPrecise + Math.Max(0f, delay);
+        call.due = world.Time.SinceStartPrecise + Math.Max(0.0, TimeState.Precise(delay));
         call.sequence = ++sequence;
         call.cancelled = false;
-        (owner.delayedCalls ??= new List<DelayedCall>()).Add(call);
+        var pending = owner.delayedCalls ??= new List<DelayedCall>();
+        call.slot = pending.Count;
+        pending.Add(call);
         queue.Enqueue(call, (call.due, call.sequence));
     }
 
@@ -41,12 +43,25 @@ internal sealed class DelayedCallScheduler
     {
         var list = owner.delayedCalls;
         if (list is null) return;
+        // Backwards, so that the entry moved into a freed place has been looked at already.
         for (var i = list.Count - 1; i >= 0; i--)
         {
             if (list[i].name != operation) continue;
             list[i].cancelled = true;
-            list.RemoveAt(i);
+            TakeOut(list, i);
         }
+    }
+
+    /// <summary>Removes a pending call from its owner's list by moving the last one into its place.</summary>
+    private static void TakeOut(List<DelayedCall> list, int i)
+    {
+        var last = list.Count - 1;
+        if (i != last)
+        {
+            list[i] = list[last];
+            list[i].slot = i;
+        }
+        list.RemoveAt(last);
     }
 
     public void CancelAll(Component owner)
@@ -70,7 +85,7 @@ internal sealed class DelayedCallScheduler
     public void RunDue()
     {
         if (world.Time.Scale <= 0f) return;
-        var now = world.Time.SinceStartPrecise;
+        var now = world.Time.SinceStartPrecise + TimeState.Epsilon;
         // Calls scheduled while running wait for a later frame, even with a zero delay.
         var limit = sequence;
         while (queue.TryPeek(out var call, out var key) && key.Item1 <= now)
@@ -83,7 +98,7 @@ internal sealed class DelayedCallScheduler
                 continue;
             }
             var owner = call.owner;
-            owner.delayedCalls?.Remove(call);
+            if (owner.delayedCalls is { } pending && call.slot < pending.Count && pending[call.slot] == call) TakeOut(pending, call.slot);
             var action = call.action!;
             Recycle(call);
             try

@@ -64,8 +64,8 @@ internal sealed class RoutineScheduler
             bool due = r.kind switch
             {
                 Routine.WaitKind.NextFrame => true,
-                Routine.WaitKind.ScaledTime => time.SinceStartPrecise >= r.until,
-                Routine.WaitKind.RealTime => time.RealSinceStartPrecise >= r.until,
+                Routine.WaitKind.ScaledTime => time.SinceStartPrecise >= r.until - TimeState.Epsilon,
+                Routine.WaitKind.RealTime => time.RealSinceStartPrecise >= r.until - TimeState.Epsilon,
                 Routine.WaitKind.Async => r.waitFor is null || r.waitFor.IsDone,
                 _ => false,
             };
@@ -131,12 +131,12 @@ internal sealed class RoutineScheduler
                     if (ws.Real)
                     {
                         r.kind = Routine.WaitKind.RealTime;
-                        r.until = world.Time.RealSinceStartPrecise + ws.Duration;
+                        r.until = world.Time.RealSinceStartPrecise + TimeState.Precise(ws.Duration);
                     }
                     else
                     {
                         r.kind = Routine.WaitKind.ScaledTime;
-                        r.until = world.Time.SinceStartPrecise + ws.Duration;
+                        r.until = world.Time.SinceStartPrecise + TimeState.Precise(ws.Duration);
                     }
                     return;
                 case Wait.EndOfFrameWait:

@@ -1,7 +1,6 @@
 using System.Collections;
-using System.Linq.Expressions;
-using System.Reflection;
 using Gloam.Engine.Core;
+using Gloam.Engine.Physics;
 using Gloam.Engine.Diagnostics;
 using Gloam.Engine.Events;
 using Gloam.Engine.Scenes;
@@ -180,17 +179,13 @@ public sealed class GameManager : Component
     public void PlayerDrag(int drage)
     {
         if (!Alive.Is(player)) return;
-        var components = player!.Components;
-        for (var i = 0; i < components.Count; i++)
+        var body = player!.GetComponent<Body>();
+        if (body is null)
         {
-            var c = components[i];
-            if (c.IsDestroyed) continue;
-            var setDrag = DragSetterOf(c.GetType());
-            if (setDrag is null) continue;
-            setDrag(c, drage);
+            Log.Warning($"PlayerDrag: '{player.Name}' has no physics body with a drag");
             return;
         }
-        Log.Warning($"PlayerDrag: '{player.Name}' has no physics body with a drag");
+        body.drag = drage;
     }
 
     public void SetPlayerHealth(float health)
@@ -211,37 +206,6 @@ public sealed class GameManager : Component
         var controls = player!.GetComponent<PlayerControls>();
         if (controls is null) Log.Warning($"{operation}: '{player.Name}' has no PlayerControls");
         return controls;
-    }
-
-    // The body is reached through its public float member "drag" rather than through its class, so
-    // the controller is tied to no particular body type. The member is looked up once per component
-    // type and kept as a compiled setter (null for types without one); scene-bound calls then cost a
-    // dictionary lookup and a plain call.
-    private static readonly Dictionary<Type, Action<Component, float>?> DragSetters = new();
-
-    private static Action<Component, float>? DragSetterOf(Type type)
-    {
-        if (DragSetters.TryGetValue(type, out var known)) return known;
-        var target = Expression.Parameter(typeof(Component), "c");
-        var value = Expression.Parameter(typeof(float), "v");
-        var typed = Expression.Convert(target, type);
-        MemberExpression? member = null;
-        var field = type.GetField("drag", BindingFlags.Instance | BindingFlags.Public);
-        if (field is not null && field.FieldType == typeof(float) && !field.IsInitOnly)
-        {
-            member = Expression.Field(typed, field);
-        }
-        else
-        {
-            var property = type.GetProperty("drag", BindingFlags.Instance | BindingFlags.Public);
-            if (property is not null && property.PropertyType == typeof(float) && property.SetMethod is { IsPublic: true })
-                member = Expression.Property(typed, property);
-        }
-        var setter = member is null
-            ? null
-            : Expression.Lambda<Action<Component, float>>(Expression.Assign(member, value), target, value).Compile();
-        DragSetters[type] = setter;
-        return setter;
     }
 
     /// <summary>Forgets the controller (a new run, or a new test).</summary>

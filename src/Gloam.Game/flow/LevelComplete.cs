@@ -7,8 +7,8 @@ namespace Gloam.Game.Flow;
 
 /// <summary>
 /// A completion zone: the first object tagged <see cref="tag"/> to enter switches the zone's collider
-/// off and completes the level through the controller. The zone's collider is this object's first
-/// collider (its box in the scenes); an entry that still reaches the component after the collider has
+/// off and completes the level through the controller. The zone's collider is this object's box
+/// collider; an entry that still reaches the component after the collider has
 /// been switched off (two bodies entering in the same physics step) is ignored, so the zone fires once.
 /// </summary>
 public sealed class LevelComplete : Component
@@ -18,7 +18,7 @@ public sealed class LevelComplete : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        var zone = GetComponent<Collider>();
+        var zone = GetComponent<BoxCollider>();
         if (zone is { Enabled: false }) return;
         if (other.SceneObject.Tag != tag) return;
         if (zone is not null) zone.Enabled = false;

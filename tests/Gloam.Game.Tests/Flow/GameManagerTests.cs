@@ -358,21 +358,14 @@ public sealed class GameManagerTests : GameTest
     }
 
     [Fact]
-    public void Player_drag_reaches_a_body_that_has_it_as_a_field_or_as_a_property()
+    public void Player_drag_sets_the_drag_of_the_players_body()
     {
         var level = BuildLevel();
-        level.Player.AddComponent<CallCounter>();
-        var field = level.Player.AddComponent<FieldBody>();
-
-        level.Manager.PlayerDrag(3);
-        Assert.Equal(3f, field.drag);
-        Assert.Equal(0.05f, field.angularDrag);
-
-        SceneObject.Destroy(field);
-        host.Step();
-        var property = level.Player.AddComponent<PropertyBody>();
-        level.Manager.PlayerDrag(7);
-        Assert.Equal(7f, property.drag);
+        var body = level.Player.AddComponent<Gloam.Engine.Physics.Body>();
+        level.Manager.PlayerDrag(30);
+        Assert.Equal(30f, body.drag);
+        level.Manager.PlayerDrag(0);
+        Assert.Equal(0f, body.drag);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Gloam.Engine.Physics;
 using Gloam.Engine.Core;
 using Gloam.Game.Core;
 using Gloam.Game.Flow;
@@ -9,15 +10,15 @@ public sealed class LevelCompleteTests : GameTest
 {
     private const string Line = "On Level Complete Trigger";
 
-    private (LevelComplete Zone, TestCollider Box) BuildZone(bool withManager = true)
+    private (LevelComplete Zone, BoxCollider Box) BuildZone(bool withManager = true)
     {
         LevelComplete zone = null!;
-        TestCollider box = null!;
+        BoxCollider box = null!;
         host.Build(() =>
         {
             LevelScene.Create(withManager: withManager);
             var obj = new SceneObject("Exit");
-            box = obj.Add<TestCollider>(c => c.isTrigger = true);
+            box = obj.Add<BoxCollider>(c => c.isTrigger = true);
             zone = obj.Add<LevelComplete>(z => z.tag = "Player");
         });
         host.Step();
