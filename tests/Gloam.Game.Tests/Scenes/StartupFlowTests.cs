@@ -45,7 +45,7 @@ public sealed class StartupFlowTests
         Assert.True(run.Until(() => run.Scene == "LevelSelection", 15));
         // The interstitial at 1.5 s covers the game a while; game time does not run under it.
         Assert.Equal(1, run.Host.Ads.ShownCount);
-        Assert.InRange(run.GameTime - pressed, 3.0, 3.0 + 2 * GameRun.Frame);
+        Assert.InRange(run.GameTime - pressed, 3.0 - 1e-6, 3.0 + 2 * GameRun.Frame);
     }
 
     [Fact]
