@@ -252,7 +252,7 @@ public static class Backdrops
 
         // Words daubed on the wall; the text takes its colour from its renderer's material.
         var writing = Stage.Prop(null, "Writing", PrimitiveMesh.Quad, new Vector3(1.1f, 1.9f, 7.93f), Vector3.One,
-            Stage.Mat("Daub", new Color(0.55f, 0.03f, 0.02f), emission: new Color(0.22f, 0.01f, 0.01f), smoothness: 0.6f), new Vector3(0, 0, -4));
+            Stage.Mat("Daub", new Color(0.7f, 0.05f, 0.04f), emission: new Color(0.4f, 0.02f, 0.015f), smoothness: 0.6f), new Vector3(0, 0, -4));
         writing.Add<TextMesh>(t =>
         {
             t.text = "IT KNOWS YOU ARE HERE";
