@@ -38,14 +38,16 @@ public sealed class HeadlessRunTests : IDisposable
     {
         var script = WriteScript("""
                                  expect-scene Startup
-                                 click OnBackToMenu
+                                 wait 0.1
+                                 click ConsentYes
+                                 wait 5.1
                                  expect-scene MainMenu
                                  set-setting Coins 25
                                  """);
         var (code, output, error) = RunProgram("--headless", "--script", script);
         Assert.Equal(ExitCodes.Ok, code);
         Assert.Equal("", error);
-        Assert.Contains($"{script}: passed (4 commands, 1 frames)", output);
+        Assert.Contains($"{script}: passed (6 commands, 313 frames)", output);
         Assert.Contains("\"Coins\"", File.ReadAllText(Path.Combine(dataDir, "settings.json")));
     }
 

@@ -8,18 +8,23 @@ public static class GameScenes
     public static SceneCatalog Catalog()
     {
         var c = new SceneCatalog();
-        c.Add(SceneNames.Startup, PlaceholderScene.For(SceneNames.Startup));
-        c.Add(SceneNames.MainMenu, PlaceholderScene.For(SceneNames.MainMenu));
-        c.Add(SceneNames.LevelSelection, PlaceholderScene.For(SceneNames.LevelSelection));
-        c.Add(SceneNames.LoadingScreen, PlaceholderScene.For(SceneNames.LoadingScreen));
+        c.Add(SceneNames.Startup, StartupScene.Build);
+        c.Add(SceneNames.MainMenu, MainMenuScene.Build);
+        c.Add(SceneNames.LevelSelection, LevelSelectionScene.Build);
+        c.Add(SceneNames.LoadingScreen, LoadingScene.Build);
         c.Add(SceneNames.GamePlay, GamePlayScene.Build);
-        c.Add(SceneNames.GamePlayMode2, PlaceholderScene.For(SceneNames.GamePlayMode2));
-        c.Add(SceneNames.GhostMode, PlaceholderScene.For(SceneNames.GhostMode));
-        c.Add(SceneNames.Story, PlaceholderScene.For(SceneNames.Story));
-        c.Add(SceneNames.Circulet, PlaceholderScene.For(SceneNames.Circulet));
-        c.Add(SceneNames.FamilyRescue, PlaceholderScene.For(SceneNames.FamilyRescue));
-        c.Add(SceneNames.PlayerSelection, PlaceholderScene.For(SceneNames.PlayerSelection));
-        c.Add(SceneNames.RiderSelection, PlaceholderScene.For(SceneNames.RiderSelection));
+        c.Add(SceneNames.GamePlayMode2, PlaceholderScene.For("SISTER RESCUE",
+            "The woods behind the house, where she followed the singing. Bring a light.", SceneNames.LevelSelection, "TO THE MAP"));
+        c.Add(SceneNames.GhostMode, PlaceholderScene.For("GHOST MODE",
+            "No one to save. Walk the halls as the thing that haunts them.", SceneNames.LevelSelection, "TO THE MAP"));
+        c.Add(SceneNames.Story, PlaceholderScene.For("THE STORY SO FAR",
+            "How the house took them, told in torn pages and whispers.", SceneNames.LoadingScreen, "BEGIN AGAIN"));
+        c.Add(SceneNames.Circulet, PlaceholderScene.For("THE CIRCLE",
+            "A ring of stones in the clearing. Step inside and the night starts over.", SceneNames.LevelSelection, "TO THE MAP"));
+        c.Add(SceneNames.FamilyRescue, PlaceholderScene.For("FAMILY RESCUE",
+            "The whole house went quiet at midnight. Find them, room by room.", SceneNames.LevelSelection, "TO THE MAP"));
+        c.Add(SceneNames.PlayerSelection, PlayerSelectionScene.Build);
+        c.Add(SceneNames.RiderSelection, RiderSelectionScene.Build);
         return c;
     }
 }
