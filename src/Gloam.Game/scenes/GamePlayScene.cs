@@ -82,7 +82,7 @@ public static class GamePlayScene
         play.Health.player = rig.Root;
         rig.Interactor.prompt = play.Prompt;
         rig.Interactor.promptText = play.PromptText;
-        Heartbeat(rig);
+        var heartbeat = Heartbeat(rig);
 
         var loot = new SceneObject("Loot");
         var tally = loot.Add<GoldTally>(t => t.display = play.GoldText);
@@ -120,6 +120,11 @@ public static class GamePlayScene
         {
             b.mission = mission;
             b.mount = rig.BodyMount;
+            b.controller = rig.Controller;
+            b.torch = rig.Flashlight;
+            b.beam = rig.Beam;
+            b.heartbeat = heartbeat;
+            b.label = play.Character;
         });
 
         // Screens that need the pointer, and that Escape leaves alone.
@@ -143,7 +148,7 @@ public static class GamePlayScene
         });
     }
 
-    private static void Heartbeat(FpsRig rig)
+    private static LowHealthHeartbeat Heartbeat(FpsRig rig)
     {
         var heart = rig.Root.CreateChild("Heart").Add<AudioSource>(a =>
         {
@@ -151,7 +156,7 @@ public static class GamePlayScene
             a.loop = true;
             a.playOnAwake = false;
         });
-        rig.Root.Add<LowHealthHeartbeat>(h =>
+        return rig.Root.Add<LowHealthHeartbeat>(h =>
         {
             h.player = rig.Controls;
             h.heart = heart;

@@ -45,7 +45,7 @@ public sealed class GamePlaySceneTests
         Assert.Same(player, GameManager.Instance!.player);
         Assert.Equal(1f, player.GetComponent<PlayerControls>()!.currentHealth);
         Assert.Equal(GamePlayScene.CrawlerDamage, player.GetComponent<PlayerControls>()!.healthDamageRate);
-        Assert.DoesNotContain(level.Errors, e => !e.Contains("roster", StringComparison.Ordinal));
+        Assert.Empty(level.Errors);
     }
 
     [Theory]
@@ -60,6 +60,31 @@ public sealed class GamePlaySceneTests
             Assert.Equal(name == group, level.Any(name).ActiveSelf);
         Assert.True(level.Object("MissionStatement").ActiveSelf);
         Assert.Equal(mission, level.Object("MissionText").GetComponent<UiText>()!.Text);
+    }
+
+    [Theory]
+    [InlineData(0, "Wanderer")]
+    [InlineData(3, "Ghost Hunter")]
+    public void TheChosenCharacterBecomesThePlayersUnseenBodyAndSetsHisPace(int index, string name)
+    {
+        using var level = new LevelHost(1, (Keys.SelectedPlayerIndex, index));
+        level.Frames(2);
+        var body = level.Component<PlayerBody>("_FPSPlayer");
+        var model = body.Model;
+        Assert.NotNull(model);
+        Assert.Equal(name + "(Clone)", model!.Name);
+        Assert.Same(level.Object("BodyMount").Transform, model.Transform.Parent);
+        var renderers = new List<MeshRenderer>();
+        model.GetComponentsInChildren(renderers, includeInactive: true);
+        Assert.NotEmpty(renderers);
+        Assert.All(renderers, r => Assert.False(r.Enabled));
+
+        var profile = Gloam.Game.Characters.Roster.Profile(name);
+        var controller = level.Player.GetComponent<FirstPersonController>()!;
+        Assert.Equal(2.3f * (0.9f + 0.2f * profile.Speed), controller.walkSpeed, 0.001f);
+        Assert.Equal(4f * (0.8f + 0.4f * profile.Light), level.Component<Flashlight>("Flashlight").intensity, 0.001f);
+        Assert.StartsWith(name + ", ", level.Object("Character").GetComponent<UiText>()!.Text);
+        Assert.Empty(level.Errors);
     }
 
     [Fact]

@@ -90,7 +90,7 @@ public static class FpsPlayerBuilder
             foreach (var name in KitSounds.Footsteps) c.footstepClips.Add(KitSounds.Clip(name));
         });
 
-        var body = new SceneObject("Body", root.Transform);
+        var body = new SceneObject("BodyMount", root.Transform);
 
         return new FpsRig
         {
