@@ -187,6 +187,29 @@ public sealed class GamePlaySceneTests
     }
 
     [Fact]
+    public void ThePlayScreensBarsFollowHealthAndItsPausePanelShowsItPlain()
+    {
+        using var level = new LevelHost(1);
+        level.Frames(2);
+        var controls = level.Player.GetComponent<PlayerControls>()!;
+        controls.currentHealth = 0.2f;
+        level.Frames(1);
+        var bar = level.Object("HealthBar").GetComponent<UiImage>()!;
+        Assert.Equal(0.2f, bar.FillAmount);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), bar.color);
+
+        level.Click(nameof(GamePlayCanvas.OnPauseBtn));
+        Assert.True(level.Until(() => !level.Game.Suspended, 6), "the pause advert never closed");
+        level.Frames(1);
+        var plain = level.Object("PausePanel").GetComponentInChildren<HealthBarHandler>()!;
+        Assert.Same(controls, plain.player);
+        Assert.Equal(0.2f, plain.healthBar!.FillAmount);
+        controls.currentHealth = 0.6f;
+        level.Frames(1);
+        Assert.Equal(0.6f, plain.healthBar.FillAmount);
+    }
+
+    [Fact]
     public void EscapePausesThroughTheControllerAndAgainResumes()
     {
         using var level = new LevelHost(1);

@@ -1,3 +1,4 @@
+using Gloam.Engine.UI;
 using Gloam.Game.Scenes;
 
 namespace Gloam.Game.Tests.Scenes;
@@ -23,6 +24,30 @@ public sealed class SceneBuildTests
         Assert.Equal(scene, run.Scene);
         Assert.Empty(run.Errors);
         foreach (var op in operations) Assert.True(run.Button(op) is not null, $"'{scene}' has no button for {op}");
+    }
+
+    [Theory]
+    [InlineData("Startup")]
+    [InlineData("MainMenu")]
+    [InlineData("LevelSelection")]
+    [InlineData("GamePlay")]
+    [InlineData("PlayerSelection")]
+    [InlineData("RiderSelection")]
+    [InlineData("Story")]
+    public void Every_button_is_named_after_the_operation_its_click_calls(string scene)
+    {
+        using var run = new GameRun(startScene: scene);
+        run.Tick();
+        var buttons = 0;
+        foreach (var obj in run.World.AllObjects())
+        {
+            var button = obj.GetComponent<UiButton>();
+            if (button is null) continue;
+            buttons++;
+            Assert.True(button.onClick.Listeners.Count > 0, $"'{obj.Name}' in '{scene}' calls nothing");
+            Assert.Equal(button.onClick.Listeners[0].OperationName, obj.Name);
+        }
+        Assert.True(buttons > 0);
     }
 
     [Fact]

@@ -31,8 +31,8 @@ public sealed class PlayScreen
 
 /// <summary>
 /// The level's screens: the play screen (health bar, blood overlays, mission panel and its button,
-/// gold, pause button and the play screen's own pause panel, the interaction prompt, a crosshair
-/// dot), the controller's pause screen, the game-over screen, and the level-complete screen, which
+/// gold, pause button and the play screen's own pause panel with a plain health bar, the interaction
+/// prompt, a crosshair dot), the controller's pause screen, the game-over screen, and the level-complete screen, which
 /// stands at an exit as a glowing gem the player walks into.
 /// </summary>
 public static class LevelScreens
@@ -89,6 +89,8 @@ public static class LevelScreens
         // The play screen's own pause: time stops, sound goes on.
         var panel = Ui.Panel(root, "PausePanel", Ui.Center, new Vector2(420, 360));
         Ui.Text(panel, "Title", "PAUSED", Ui.Top, new Vector2(380, 60), 40, TextAnchor.MiddleCenter, Ui.Accent, new Vector2(0, 50), bold: true);
+        // A plain bar of the health left, without the play screen's colours.
+        Ui.Bar(panel, "PausedHealth", Ui.Top, new Vector2(300, 10), Ui.TextColor, new Vector2(0, 96)).SceneObject.AddComponent<HealthBarHandler>();
         Ui.Button(panel, "Resume", play.OnResumeScrn, Ui.Center, ButtonSize, new Vector2(0, -40));
         Ui.Button(panel, "Level map", play.OnRestart, Ui.Center, ButtonSize, new Vector2(0, 28), Ui.ButtonAltColor);
         Ui.Button(panel, "Main menu", play.OnMainMenu, Ui.Center, ButtonSize, new Vector2(0, 96), Ui.ButtonAltColor);
