@@ -125,6 +125,26 @@ public sealed class AdsManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_second_request_before_the_first_video_closes_decides_the_reward_of_both()
+    {
+        host.Settings.SetInt(SimulatedAdService.ConsentKey, 1);
+        host.Load("Start").Step();
+        var raised = new List<string>();
+        var listener = new SceneObject("Listener").AddComponent<RewardRecorder>();
+        listener.raised = raised;
+        AdsManager.RewardDoubleCash.Subscribe(listener.Double);
+        AdsManager.RewardUnlock.Subscribe(listener.Unlock);
+
+        Coordinator.RewardedVideoAds(2);
+        Coordinator.RewardedVideoAds(4);
+        Assert.Equal(4, Coordinator.rewardType);
+        for (var i = 0; i < 800 && ads.OverlayActive; i++) ads.Tick(1f / 60f);
+
+        Assert.Equal(new[] { "unlock", "unlock" }, raised);
+        Assert.Equal(4, Coordinator.rewardType);
+    }
+
+    [Fact]
     public void A_video_closed_early_rewards_nothing_and_logs_false()
     {
         ads.Behaviour = AdBehaviour.Manual;
