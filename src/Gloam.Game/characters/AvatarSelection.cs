@@ -93,16 +93,7 @@ public sealed class AvatarSelection : Component
         CheckIfUnlock();
     }
 
-    public void WatchUnlockVideoAd()
-    {
-        var ads = AdsManager.instance;
-        if (ads is null)
-        {
-            Log.Warning("No ad coordinator: unlock video not requested");
-            return;
-        }
-        ads.RewardedVideoAds(4);
-    }
+    public void WatchUnlockVideoAd() => AdsManager.RequestRewardedVideo(4, nameof(WatchUnlockVideoAd));
 
     public void SelectPlayer(string scene) => SceneLoader.Load(scene);
 

@@ -111,16 +111,7 @@ public sealed class PlayerSelectManager : Component
         SpawnPlayer();
     }
 
-    public void RewardedVideoAd()
-    {
-        var ads = AdsManager.instance;
-        if (ads is null)
-        {
-            Log.Warning("No ad coordinator: unlock video not requested");
-            return;
-        }
-        ads.RewardedVideoAds(4);
-    }
+    public void RewardedVideoAd() => AdsManager.RequestRewardedVideo(4, nameof(RewardedVideoAd));
 
     /// <summary>One completed unlock video for the character shown now; below 2 it becomes owned.</summary>
     public void OnRewardUnlock()

@@ -9,6 +9,7 @@ using Gloam.Engine.Settings;
 using Gloam.Engine.UI;
 using Gloam.Game.Actors;
 using Gloam.Game.Core;
+using Gloam.Game.Monetisation;
 using Gloam.Game.Platform;
 using Gloam.Game.Scenes;
 
@@ -123,8 +124,7 @@ public sealed class GameManager : Component
 
     public void LateCallInt() => AdService.Instance.ShowInterstitial(InterstitialClosed);
 
-    public void InterstitialClosed(string advertiser) =>
-        Log.Info("Interstitial closed from: " + advertiser + " -> Resume Game ");
+    public void InterstitialClosed(string advertiser) => AdsManager.LogInterstitialClosed(advertiser);
 
     public void OnPausedScrn()
     {

@@ -1,8 +1,8 @@
 using Gloam.Engine.Core;
-using Gloam.Engine.Diagnostics;
 using Gloam.Engine.Scenes;
 using Gloam.Engine.UI;
 using Gloam.Game.Core;
+using Gloam.Game.Monetisation;
 using Gloam.Game.Platform;
 using Gloam.Game.Scenes;
 
@@ -41,6 +41,5 @@ public sealed class GamePlayCanvas : Component
 
     public void OnRestart() => SceneLoader.Load(SceneNames.LevelSelection);
 
-    public void InterstitialClosed(string advertiser) =>
-        Log.Info("Interstitial closed from: " + advertiser + " -> Resume Game ");
+    public void InterstitialClosed(string advertiser) => AdsManager.LogInterstitialClosed(advertiser);
 }

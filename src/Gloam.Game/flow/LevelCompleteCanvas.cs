@@ -1,6 +1,5 @@
 using System.Globalization;
 using Gloam.Engine.Core;
-using Gloam.Engine.Diagnostics;
 using Gloam.Engine.Physics;
 using Gloam.Engine.Scenes;
 using Gloam.Engine.Settings;
@@ -41,16 +40,7 @@ public sealed class LevelCompleteCanvas : Component
     protected override void OnDisabled() => AdsManager.RewardDoubleCash.Unsubscribe(DoubleXCash);
 
     /// <summary>Asks the ad coordinator for a double-cash video (reward type 2).</summary>
-    public void On2xRewardedVideo()
-    {
-        var ads = AdsManager.instance;
-        if (ads is null)
-        {
-            Log.Warning("On2xRewardedVideo: no AdsManager is running");
-            return;
-        }
-        ads.RewardedVideoAds(2);
-    }
+    public void On2xRewardedVideo() => AdsManager.RequestRewardedVideo(2, nameof(On2xRewardedVideo));
 
     /// <summary>Doubles the level's cash and credits the doubled sum as coins.</summary>
     public void DoubleXCash()

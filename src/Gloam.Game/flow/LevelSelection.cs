@@ -59,16 +59,7 @@ public sealed class LevelSelection : Component
         unlockBtn?.SetActive(StoredSettings.GetInt(Keys.LevelUnlocked) == levelIndex);
     }
 
-    public void WatchUnlockVideoAd()
-    {
-        var ads = AdsManager.instance;
-        if (ads is null)
-        {
-            Log.Warning("No ad coordinator: unlock video not requested");
-            return;
-        }
-        ads.RewardedVideoAds(4);
-    }
+    public void WatchUnlockVideoAd() => AdsManager.RequestRewardedVideo(4, nameof(WatchUnlockVideoAd));
 
     /// <summary>One completed unlock video: counts down, and at 1 or less unlocks the card shown.</summary>
     public void GetRewardUnlock()

@@ -76,7 +76,7 @@ public sealed class MainMenuManager : Component
 
     public void OnCloseBtn() => App.Quit();
 
-    public void InterstitialClosed(string advertiser) => Log.Info("Interstitial closed from: " + advertiser + " -> Resume Game ");
+    public void InterstitialClosed(string advertiser) => AdsManager.LogInterstitialClosed(advertiser);
 
     internal static void ResetClassState() => current = null;
 }

@@ -105,6 +105,25 @@ public sealed class AdsManager : Component
 
     public void OnRateUs() => App.OpenAddress(GameLinks.Current.StoreAppDetails + bundleIdentifierAndroid);
 
+    /// <summary>
+    /// A screen's request for a rewarded video of a reward type, through the coordinator of the run;
+    /// without one (a screen opened on its own) one warning line names the caller and nothing is asked.
+    /// </summary>
+    public static void RequestRewardedVideo(int type, string caller)
+    {
+        var ads = instance;
+        if (ads is null)
+        {
+            Log.Warning(caller + ": no AdsManager is running; rewarded video not requested");
+            return;
+        }
+        ads.RewardedVideoAds(type);
+    }
+
+    /// <summary>The line every screen writes when an interstitial it asked for closes.</summary>
+    public static void LogInterstitialClosed(string advertiser) =>
+        Log.Info("Interstitial closed from: " + advertiser + " -> Resume Game ");
+
     /// <summary>Asks for a rewarded video; when watched to the end the event of this type is raised.</summary>
     public void RewardedVideoAds(int type)
     {
