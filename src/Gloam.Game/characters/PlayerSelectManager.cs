@@ -7,6 +7,7 @@ using Gloam.Engine.UI;
 using Gloam.Game.Core;
 using Gloam.Game.Flow;
 using Gloam.Game.Monetisation;
+using Gloam.Game.Scenes;
 
 namespace Gloam.Game.Characters;
 
@@ -134,10 +135,10 @@ public sealed class PlayerSelectManager : Component
     public void SelectPlayer()
     {
         StoredSettings.SetInt(Keys.SelectedPlayerIndex, playerIndex);
-        SceneLoader.Load("LevelSelection");
+        SceneLoader.Load(SceneNames.LevelSelection);
     }
 
-    public void OnBackBtn() => SceneLoader.Load("MainMenu");
+    public void OnBackBtn() => SceneLoader.Load(SceneNames.MainMenu);
 
     /// <summary>The display step: ownership, the buttons and price panel that fit it, the preview and its stats.</summary>
     public void SpawnPlayer()

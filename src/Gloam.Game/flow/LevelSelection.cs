@@ -6,6 +6,7 @@ using Gloam.Engine.Settings;
 using Gloam.Engine.UI;
 using Gloam.Game.Core;
 using Gloam.Game.Monetisation;
+using Gloam.Game.Scenes;
 
 namespace Gloam.Game.Flow;
 
@@ -84,9 +85,9 @@ public sealed class LevelSelection : Component
         StoredSettings.SetInt(Keys.PlayerUnlockCounter, 0);
     }
 
-    public void SelectScene() => SceneLoader.Load("LoadingScreen");
+    public void SelectScene() => SceneLoader.Load(SceneNames.LoadingScreen);
 
-    public void OnBackBtn() => SceneLoader.Load("MainMenu");
+    public void OnBackBtn() => SceneLoader.Load(SceneNames.MainMenu);
 
     private void Step(int d)
     {

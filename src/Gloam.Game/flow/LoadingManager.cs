@@ -7,6 +7,7 @@ using Gloam.Engine.Settings;
 using Gloam.Engine.UI;
 using Gloam.Game.Core;
 using Gloam.Game.Platform;
+using Gloam.Game.Scenes;
 
 namespace Gloam.Game.Flow;
 
@@ -42,8 +43,8 @@ public sealed class LoadingManager : Component
     {
         switch (StoredSettings.GetInt(Keys.Mode))
         {
-            case 1: SceneToLoad = "GamePlay"; break;
-            case 2: SceneToLoad = "GamePlayMode2"; break;
+            case 1: SceneToLoad = SceneNames.GamePlay; break;
+            case 2: SceneToLoad = SceneNames.GamePlayMode2; break;
         }
         StartRoutine(LoadRoutine(SceneToLoad));
     }

@@ -5,6 +5,7 @@ using Gloam.Engine.Settings;
 using Gloam.Game.Core;
 using Gloam.Game.Monetisation;
 using Gloam.Game.Platform;
+using Gloam.Game.Scenes;
 
 namespace Gloam.Game.Flow;
 
@@ -34,7 +35,7 @@ public sealed class MainMenuManager : Component
         Invoke(nameof(LateCallInt), 1.5f);
     }
 
-    public void OnLoadScene() => SceneLoader.Load("LevelSelection");
+    public void OnLoadScene() => SceneLoader.Load(SceneNames.LevelSelection);
 
     public void LateCallInt() => AdService.Instance.ShowInterstitial("Admob");
 

@@ -2,6 +2,7 @@ using Gloam.Engine.Core;
 using Gloam.Engine.Scenes;
 using Gloam.Engine.Settings;
 using Gloam.Game.Core;
+using Gloam.Game.Scenes;
 
 namespace Gloam.Game.Flow;
 
@@ -13,13 +14,13 @@ public sealed class ModeManager : Component
 {
     protected override void OnStart() => StoredSettings.SetInt(Keys.Mode, 0);
 
-    public void OnFriendRescue() => Choose(1, "LoadingScreen");
+    public void OnFriendRescue() => Choose(1, SceneNames.LoadingScreen);
 
-    public void OnGirlRescue() => Choose(2, "LoadingScreen");
+    public void OnGirlRescue() => Choose(2, SceneNames.LoadingScreen);
 
-    public void OnFamilyRescue() => Choose(3, "LoadingScreen");
+    public void OnFamilyRescue() => Choose(3, SceneNames.LoadingScreen);
 
-    public void OnGhostMode() => Choose(4, "GhostMode");
+    public void OnGhostMode() => Choose(4, SceneNames.GhostMode);
 
     private static void Choose(int mode, string scene)
     {

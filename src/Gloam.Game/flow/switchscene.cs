@@ -3,6 +3,7 @@ using Gloam.Engine.Scenes;
 using Gloam.Engine.Settings;
 using Gloam.Engine.UI;
 using Gloam.Game.Core;
+using Gloam.Game.Scenes;
 
 namespace Gloam.Game.Flow;
 
@@ -30,13 +31,13 @@ public sealed class switchscene : Component
     public void OnSpookyPlayer()
     {
         StoredSettings.SetInt(Keys.Mode, 1);
-        SceneLoader.Load("LoadingScreen");
+        SceneLoader.Load(SceneNames.LoadingScreen);
     }
 
     public void OnDarkPlayer()
     {
         StoredSettings.SetInt(Keys.Mode, 2);
-        SceneLoader.Load("LoadingScreen");
+        SceneLoader.Load(SceneNames.LoadingScreen);
     }
 
     public void selectScn(string scn) => SceneLoader.Load(scn);

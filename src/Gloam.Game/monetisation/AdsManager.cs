@@ -6,6 +6,7 @@ using Gloam.Engine.Scenes;
 using Gloam.Engine.Scheduling;
 using Gloam.Engine.UI;
 using Gloam.Game.Platform;
+using Gloam.Game.Scenes;
 
 namespace Gloam.Game.Monetisation;
 
@@ -24,7 +25,7 @@ public sealed class AdsManager : Component
     public SceneObject? userConsentDialog;
     public bool showError;
     public GuiStyle? currentStyle;
-    public string nextScntoLoad = "MainMenu";
+    public string nextScntoLoad = SceneNames.MainMenu;
     public SceneObject? zemoraAnalyticsObj;
 
     private Routine? hideError;
