@@ -4,6 +4,7 @@ using Gloam.Engine.Audio;
 using Gloam.Engine.Core;
 using Gloam.Engine.Navigation;
 using Gloam.Engine.Physics;
+using Gloam.Game.Core;
 
 namespace Gloam.Game.Actors;
 
@@ -21,7 +22,6 @@ namespace Gloam.Game.Actors;
 /// </summary>
 public sealed class Crawler : Component
 {
-    public const string CrawlerTag = "Crawler";
     public const string AttackParameter = "Attack";
 
     public enum Mode
@@ -102,7 +102,7 @@ public sealed class Crawler : Component
 
     protected override void OnStart()
     {
-        if (!Alive.Is(target)) target = SceneObject.FindWithTag("Player");
+        if (!Alive.Is(target)) target = SceneObject.FindWithTag(Tags.Player);
         lastPosition = Transform.Position;
         legRest = new Quaternion[legs.Count];
         for (var i = 0; i < legs.Count; i++) legRest[i] = legs[i].LocalRotation;
@@ -162,7 +162,7 @@ public sealed class Crawler : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Transform.Root.SceneObject.Tag != "Player") return;
+        if (other.Transform.Root.SceneObject.Tag != Tags.Player) return;
         Hits++;
         // Back off after the bite, so the next touch is a new hit.
         var away = Transform.Position - other.Transform.Root.Position;
@@ -286,7 +286,7 @@ public sealed class Crawler : Component
         for (var i = 0; i < n; i++)
         {
             var c = hits[i].Collider;
-            if (c.Transform.Root == Transform.Root || c.Transform.Root.SceneObject.Tag == "Player") continue;
+            if (c.Transform.Root == Transform.Root || c.Transform.Root.SceneObject.Tag == Tags.Player) continue;
             dashLeft = MathF.Max(0f, hits[i].Distance - 0.5f);
             break;
         }

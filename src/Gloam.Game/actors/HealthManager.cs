@@ -1,5 +1,6 @@
 using Gloam.Engine.Core;
 using Gloam.Engine.UI;
+using Gloam.Game.Core;
 using Gloam.Game.Flow;
 
 namespace Gloam.Game.Actors;
@@ -31,7 +32,7 @@ public sealed class HealthManager : Component
     }
 
     /// <summary>Sets <see cref="player"/> to the first object tagged "Player".</summary>
-    public void FindPlayer() => player = SceneObject.FindWithTag("Player");
+    public void FindPlayer() => player = SceneObject.FindWithTag(Tags.Player);
 
     /// <summary>One display pass.</summary>
     public void PlayerHealth()

@@ -5,6 +5,7 @@ using Gloam.Engine.Events;
 using Gloam.Engine.Physics;
 using Gloam.Engine.Scheduling;
 using Gloam.Engine.UI;
+using Gloam.Game.Core;
 using Gloam.Game.Flow;
 
 namespace Gloam.Game.Actors;
@@ -19,8 +20,6 @@ namespace Gloam.Game.Actors;
 /// </summary>
 public sealed class PlayerControls : Component
 {
-    public const string HostileTag = "Crawler";
-
     public bool once;
     public bool useHealth;
     public float totalHealthcapacity = 1f;
@@ -42,7 +41,7 @@ public sealed class PlayerControls : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.Tag == HostileTag) HealthDamage();
+        if (other.SceneObject.Tag == Tags.Crawler) HealthDamage();
     }
 
     /// <summary>One hit: health down by one damage step within 0 and the capacity, overlay flash, death once.</summary>

@@ -54,7 +54,7 @@ public sealed class LevelCompleteCanvas : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.Tag != "Player") return;
+        if (other.SceneObject.Tag != Tags.Player) return;
         GemCount = unchecked(GemCount + GemToAdd);
         StoredSettings.SetInt(Keys.GemCount, GemCount);
         if (GemText is not null) GemText.Text = "Gem: " + GemCount.ToString(CultureInfo.InvariantCulture);

@@ -19,7 +19,7 @@ public sealed class GoldPickup : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (Taken || other.Transform.Root.SceneObject.Tag != "Player") return;
+        if (Taken || other.Transform.Root.SceneObject.Tag != Tags.Player) return;
         Taken = true;
         Bank.Credit(Keys.Gold, amount);
         tally?.Add(amount);

@@ -239,7 +239,7 @@ public static class GamePlayScene
         });
         zone.Add<OnceZone>(z =>
         {
-            z.tag = FpsPlayerBuilder.PlayerTag;
+            z.tag = Tags.Player;
             foreach (var lamp in lights.Corridor) z.onEnter.Add(lamp.Blackout, 1.6f);
             z.onEnter.Add(sting.Play);
             z.onEnter.Add(sleeper.Wake);

@@ -4,6 +4,7 @@ using Gloam.Engine.Core;
 using Gloam.Engine.Physics;
 using Gloam.Engine.Render;
 using Gloam.Game.Actors;
+using Gloam.Game.Core;
 
 namespace Gloam.Game.Platform.HorrorKit;
 
@@ -17,7 +18,6 @@ namespace Gloam.Game.Platform.HorrorKit;
 public static class FpsPlayerBuilder
 {
     public const string PlayerName = "_FPSPlayer";
-    public const string PlayerTag = "Player";
     public const string CameraName = "MainCamera";
 
     public static readonly Color TorchColour = new(1f, 0.93f, 0.8f);
@@ -25,7 +25,7 @@ public static class FpsPlayerBuilder
     /// <summary>Builds the player standing at <paramref name="feet"/>, facing <paramref name="yaw"/> degrees.</summary>
     public static FpsRig Build(Vector3 feet, float yaw, Transform? parent = null)
     {
-        var root = new SceneObject(PlayerName, parent) { Tag = PlayerTag };
+        var root = new SceneObject(PlayerName, parent) { Tag = Tags.Player };
         root.Transform.Position = feet;
         root.Transform.Rotation = Euler.FromDegrees(0f, yaw, 0f);
 

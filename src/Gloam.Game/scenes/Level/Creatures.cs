@@ -6,6 +6,7 @@ using Gloam.Engine.Navigation;
 using Gloam.Engine.Physics;
 using Gloam.Engine.Render;
 using Gloam.Game.Actors;
+using Gloam.Game.Core;
 using Gloam.Game.Platform.HorrorKit;
 
 namespace Gloam.Game.Scenes.Level;
@@ -50,7 +51,7 @@ public static class Creatures
         bool awake = true, float scale = 1f)
     {
         var m = k.M;
-        var root = new SceneObject(name, parent) { Tag = Actors.Crawler.CrawlerTag };
+        var root = new SceneObject(name, parent) { Tag = Tags.Crawler };
         root.Transform.Position = at;
         root.Transform.Rotation = Euler.FromDegrees(0f, yaw, 0f);
         root.Add<Body>(b =>

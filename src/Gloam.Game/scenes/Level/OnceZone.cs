@@ -1,13 +1,14 @@
 using Gloam.Engine.Core;
 using Gloam.Engine.Events;
 using Gloam.Engine.Physics;
+using Gloam.Game.Core;
 
 namespace Gloam.Game.Scenes.Level;
 
 /// <summary>A trigger zone that raises its event the first time an object tagged <see cref="tag"/> enters, and never again.</summary>
 public sealed class OnceZone : Component
 {
-    public string tag = "Player";
+    public string tag = Tags.Player;
     public SceneEvent onEnter = new();
 
     public bool Fired { get; private set; }

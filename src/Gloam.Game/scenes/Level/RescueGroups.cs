@@ -5,6 +5,7 @@ using Gloam.Engine.Physics;
 using Gloam.Engine.Render;
 using Gloam.Engine.UI;
 using Gloam.Game.Actors;
+using Gloam.Game.Core;
 using Gloam.Game.Flow;
 using Gloam.Game.Loot;
 using Gloam.Game.Platform.HorrorKit;
@@ -194,7 +195,7 @@ public static class RescueGroups
             c.isTrigger = true;
             c.size = exitSize;
         });
-        var zone = exit.Add<TriggerEvent>(t => t.otherTag = FpsPlayerBuilder.PlayerTag);
+        var zone = exit.Add<TriggerEvent>(t => t.otherTag = Tags.Player);
         zone.OnZoneEnterEvent.Add(zone.OnLevelComplete);
         zone.OnZoneEnterEvent.Add(w.Manager.LevelIncrement);
         zone.OnZoneEnterEvent.Add(w.Tally.ShowResult, result);

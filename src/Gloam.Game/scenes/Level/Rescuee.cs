@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gloam.Engine.Core;
 using Gloam.Engine.Navigation;
+using Gloam.Game.Core;
 
 namespace Gloam.Game.Scenes.Level;
 
@@ -28,7 +29,7 @@ public sealed class Rescuee : Component
     {
         if (Following) return;
         Following = true;
-        if (!Alive.Is(target)) target = SceneObject.FindWithTag("Player");
+        if (!Alive.Is(target)) target = SceneObject.FindWithTag(Tags.Player);
         if (model is not null)
         {
             model.LocalPosition = standingOffset;
