@@ -12,14 +12,6 @@ namespace Gloam.Game.Core;
 /// </summary>
 public static class GameReset
 {
-    private static readonly List<Action> Extra = new();
-
-    /// <summary>Adds a reset for class-wide state kept outside the classes listed here.</summary>
-    public static void Register(Action reset)
-    {
-        lock (Extra) Extra.Add(reset);
-    }
-
     public static void ResetAll()
     {
         AdsManager.ResetClassState();
@@ -35,7 +27,5 @@ public static class GameReset
         EngineServices.Reset();
         GameLinks.Current = new GameLinks();
         Assets.Clear();
-        lock (Extra)
-            foreach (var r in Extra) r();
     }
 }

@@ -11,9 +11,6 @@ namespace Gloam.Game.Scenes;
 /// </summary>
 public static class PlaceholderScene
 {
-    public static Action<SceneBuildContext> For(string name) =>
-        For(name.ToUpperInvariant(), "This part of the night is still being built.", SceneNames.LevelSelection, "TO THE MAP");
-
     public static Action<SceneBuildContext> For(string title, string line, string onScene, string onLabel) => _ =>
     {
         var root = Ui.Canvas(title + " Canvas");

@@ -2,7 +2,7 @@ using System.Numerics;
 using Gloam.Engine.Audio;
 using Gloam.Engine.Core;
 using Gloam.Engine.Render;
-using Gloam.Game.Content;
+using Gloam.Game.Platform.HorrorKit;
 
 namespace Gloam.Game.Scenes;
 
@@ -13,8 +13,6 @@ namespace Gloam.Game.Scenes;
 /// </summary>
 public static class Stage
 {
-    private static readonly Dictionary<string, AudioClip> ClipCache = new(StringComparer.Ordinal);
-
     /// <summary>A material: colour, optional texture with tiling, glow.</summary>
     public static Material Mat(string name, Color color, string? texture = null, float tileX = 1, float tileY = 1,
         Color? emission = null, float smoothness = 0.15f, float metallic = 0f, bool unlit = false, bool transparent = false) =>
@@ -127,19 +125,8 @@ public static class Stage
             l.sky = sky;
         });
 
-    /// <summary>A procedural sound as a clip, made once per name and generated on first play.</summary>
-    public static AudioClip Clip(string name)
-    {
-        lock (ClipCache)
-        {
-            if (!ClipCache.TryGetValue(name, out var clip))
-            {
-                clip = new AudioClip(name, () => ProceduralSounds.Get(name));
-                ClipCache[name] = clip;
-            }
-            return clip;
-        }
-    }
+    /// <summary>A procedural sound as a clip: the run's one clip of that name.</summary>
+    public static AudioClip Clip(string name) => KitSounds.Clip(name);
 
     /// <summary>Slow banks of mist: big, faint, soft particles drifting low around a point.</summary>
     public static ParticleSystem Mist(Vector3 position, float radius, Color color, float size = 4f)

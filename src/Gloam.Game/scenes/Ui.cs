@@ -106,14 +106,6 @@ public static class Ui
         return button;
     }
 
-    public static UiSlider Slider(SceneObject parent, string name, Vector2 anchor, Vector2 size, float min, float max, float value, Vector2 offset = default)
-    {
-        var o = Box(parent, name, anchor, size, offset);
-        var s = o.Add<UiSlider>(x => { x.minValue = min; x.maxValue = max; });
-        s.SetWithoutNotify(value);
-        return s;
-    }
-
     /// <summary>A horizontal bar: a dark track and a fill image whose fill amount shows a fraction.</summary>
     public static UiImage Bar(SceneObject parent, string name, Vector2 anchor, Vector2 size, Color fill, Vector2 offset = default)
     {

@@ -19,14 +19,14 @@ public abstract class GameTest : IDisposable
 
     protected GameTest()
     {
-        ResetClassState();
+        GameReset.ResetAll();
         AdService.Use(Ads);
     }
 
     public virtual void Dispose()
     {
         foreach (var h in hosts) h.Dispose();
-        ResetClassState();
+        GameReset.ResetAll();
     }
 
     /// <summary>A fresh host whose catalog holds empty scenes of these names (first is build index 0).</summary>
@@ -62,16 +62,5 @@ public abstract class GameTest : IDisposable
             bank.players.Add(new Player { playerObject = SceneObject.CreateTemplate(name), price = price, unlocked = unlocked });
         Assets.Register("PlayerBank", bank);
         return bank;
-    }
-
-    private static void ResetClassState()
-    {
-        AdsManager.ResetClassState();
-        MainMenuManager.ResetClassState();
-        DoNotDestroyOnLoad.ResetClassState();
-        PlayerBank.ResetClassState();
-        AdService.Reset();
-        Assets.Clear();
-        Sound.SetListener(1f, false);
     }
 }

@@ -37,19 +37,13 @@ public sealed class Interactor : Component
     /// <summary>The object the prompt is for, or null.</summary>
     public SceneObject? Focus => Alive.Is(focus) ? focus : null;
 
-    public int Interactions { get; private set; }
-
     protected override void OnStart() => prompt?.SetActive(false);
 
     protected override void OnUpdate()
     {
         focus = Time.Scale > 0f ? FindTarget() : null;
         ShowPrompt();
-        if (focus is not null && Input.GetKeyDown(interactKey))
-        {
-            Interactions++;
-            focus.SendMessage(Operation);
-        }
+        if (focus is not null && Input.GetKeyDown(interactKey)) focus.SendMessage(Operation);
     }
 
     protected override void OnDisabled()
