@@ -75,44 +75,39 @@ public sealed class LevelKit
 
     /// <summary>A wall running along x at depth z, from x0 to x1, with door gaps; each gap gets a lintel and a frame.</summary>
     public void WallAlongX(Transform parent, string name, float z, float x0, float x1, float y0, float height, Material material,
-        params Opening[] openings)
-    {
-        var cuts = openings.OrderBy(o => o.At).ToArray();
-        var start = x0;
-        var i = 0;
-        foreach (var gap in cuts)
-        {
-            var a = gap.At - gap.Width / 2f;
-            var b = gap.At + gap.Width / 2f;
-            if (a - start > 0.01f) Block(parent, $"{name}_{i++}", new Vector3((start + a) / 2f, y0 + height / 2f, z), new Vector3(a - start, height, Wall), material);
-            var lintel = height - gap.Height;
-            if (lintel > 0.01f)
-                Block(parent, $"{name}_{i++}", new Vector3(gap.At, y0 + gap.Height + lintel / 2f, z), new Vector3(gap.Width, lintel, Wall), material);
-            Frame(parent, $"{name}_Frame{i}", new Vector3(gap.At, y0, z), 0f, gap.Width, gap.Height);
-            start = b;
-        }
-        if (x1 - start > 0.01f) Block(parent, $"{name}_{i}", new Vector3((start + x1) / 2f, y0 + height / 2f, z), new Vector3(x1 - start, height, Wall), material);
-    }
+        params Opening[] openings) =>
+        WallWithGaps(parent, name, alongX: true, z, x0, x1, y0, height, material, openings);
 
     /// <summary>A wall running along z at x, from z0 to z1, with door gaps.</summary>
     public void WallAlongZ(Transform parent, string name, float x, float z0, float z1, float y0, float height, Material material,
-        params Opening[] openings)
+        params Opening[] openings) =>
+        WallWithGaps(parent, name, alongX: false, x, z0, z1, y0, height, material, openings);
+
+    /// <summary>
+    /// A straight wall from <paramref name="from"/> to <paramref name="to"/> along one horizontal axis, at
+    /// <paramref name="across"/> on the other: solid pieces between the gaps, a lintel over each gap and
+    /// a frame in it (turned a quarter for a wall along z).
+    /// </summary>
+    private void WallWithGaps(Transform parent, string name, bool alongX, float across, float from, float to, float y0, float height,
+        Material material, Opening[] openings)
     {
+        Vector3 At(float along, float y) => alongX ? new Vector3(along, y, across) : new Vector3(across, y, along);
+        Vector3 Size(float length, float h) => alongX ? new Vector3(length, h, Wall) : new Vector3(Wall, h, length);
         var cuts = openings.OrderBy(o => o.At).ToArray();
-        var start = z0;
+        var start = from;
         var i = 0;
         foreach (var gap in cuts)
         {
             var a = gap.At - gap.Width / 2f;
             var b = gap.At + gap.Width / 2f;
-            if (a - start > 0.01f) Block(parent, $"{name}_{i++}", new Vector3(x, y0 + height / 2f, (start + a) / 2f), new Vector3(Wall, height, a - start), material);
+            if (a - start > 0.01f) Block(parent, $"{name}_{i++}", At((start + a) / 2f, y0 + height / 2f), Size(a - start, height), material);
             var lintel = height - gap.Height;
             if (lintel > 0.01f)
-                Block(parent, $"{name}_{i++}", new Vector3(x, y0 + gap.Height + lintel / 2f, gap.At), new Vector3(Wall, lintel, gap.Width), material);
-            Frame(parent, $"{name}_Frame{i}", new Vector3(x, y0, gap.At), 90f, gap.Width, gap.Height);
+                Block(parent, $"{name}_{i++}", At(gap.At, y0 + gap.Height + lintel / 2f), Size(gap.Width, lintel), material);
+            Frame(parent, $"{name}_Frame{i}", At(gap.At, y0), alongX ? 0f : 90f, gap.Width, gap.Height);
             start = b;
         }
-        if (z1 - start > 0.01f) Block(parent, $"{name}_{i}", new Vector3(x, y0 + height / 2f, (start + z1) / 2f), new Vector3(Wall, height, z1 - start), material);
+        if (to - start > 0.01f) Block(parent, $"{name}_{i}", At((start + to) / 2f, y0 + height / 2f), Size(to - start, height), material);
     }
 
     /// <summary>A wooden frame lining a door gap.</summary>
