@@ -224,25 +224,10 @@ public static class GamePlayScene
     /// </summary>
     private static void Scare(Transform parent, LevelLights lights, Crawler sleeper)
     {
-        var zone = new SceneObject("ScareZone", parent);
-        zone.Transform.Position = new Vector3(0f, Ground + 1f, 12f);
-        zone.Add<BoxCollider>(c =>
-        {
-            c.isTrigger = true;
-            c.size = new Vector3(3f, 2f, 1f);
-        });
-        var sting = zone.Add<AudioSource>(a =>
-        {
-            a.clip = KitSounds.Clip("scare_sting");
-            a.playOnAwake = false;
-            a.volume = 0.9f;
-        });
-        zone.Add<OnceZone>(z =>
-        {
-            z.tag = Tags.Player;
-            foreach (var lamp in lights.Corridor) z.onEnter.Add(lamp.Blackout, 1.6f);
-            z.onEnter.Add(sting.Play);
-            z.onEnter.Add(sleeper.Wake);
-        });
+        var (zone, sting) = LevelKit.SoundZone(parent, "ScareZone", new Vector3(0f, Ground + 1f, 12f), new Vector3(3f, 2f, 1f),
+            KitSounds.Clip("scare_sting"), 0.9f);
+        foreach (var lamp in lights.Corridor) zone.onEnter.Add(lamp.Blackout, 1.6f);
+        zone.onEnter.Add(sting.Play);
+        zone.onEnter.Add(sleeper.Wake);
     }
 }

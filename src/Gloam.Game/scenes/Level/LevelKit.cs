@@ -6,6 +6,7 @@ using Gloam.Engine.Navigation;
 using Gloam.Engine.Physics;
 using Gloam.Engine.Render;
 using Gloam.Game.Content;
+using Gloam.Game.Core;
 using Gloam.Game.Platform.HorrorKit;
 
 namespace Gloam.Game.Scenes.Level;
@@ -50,6 +51,28 @@ public sealed class LevelKit
                 s.size = size;
             });
         return o;
+    }
+
+    /// <summary>
+    /// A box-shaped zone that fires once when the player first walks in, with a sound source of its own
+    /// (not started) for its events to play. The caller adds what the zone does.
+    /// </summary>
+    public static (OnceZone Zone, AudioSource Sound) SoundZone(Transform parent, string name, Vector3 center, Vector3 size, AudioClip clip, float volume)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.Position = center;
+        o.Add<BoxCollider>(c =>
+        {
+            c.isTrigger = true;
+            c.size = size;
+        });
+        var sound = o.Add<AudioSource>(a =>
+        {
+            a.clip = clip;
+            a.playOnAwake = false;
+            a.volume = volume;
+        });
+        return (o.Add<OnceZone>(z => z.tag = Tags.Player), sound);
     }
 
     /// <summary>A built-in shape for decoration (no collider unless asked).</summary>

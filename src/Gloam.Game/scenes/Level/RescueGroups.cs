@@ -154,26 +154,12 @@ public static class RescueGroups
     /// <summary>A zone round someone waiting: the first time the player reaches them they are rescued.</summary>
     private static void RescueZone(GroupWiring w, SceneObject group, string name, Vector3 at, Rescuee person, RescueObjective objective, SceneObject? ropes)
     {
-        var zone = new SceneObject(name, group.Transform);
-        zone.Transform.Position = at + new Vector3(0f, 1f, 0f);
-        zone.Add<BoxCollider>(c =>
-        {
-            c.isTrigger = true;
-            c.size = new Vector3(2.4f, 2f, 2.4f);
-        });
-        var voice = zone.Add<AudioSource>(a =>
-        {
-            a.clip = KitSounds.Clip("pickup_chime");
-            a.playOnAwake = false;
-            a.volume = 0.6f;
-        });
-        zone.Add<OnceZone>(z =>
-        {
-            if (ropes is not null) z.onEnter.Add(ropes.SetActive, false);
-            z.onEnter.Add(person.Rescue);
-            z.onEnter.Add(objective.Rescued);
-            z.onEnter.Add(voice.Play);
-        });
+        var (zone, voice) = LevelKit.SoundZone(group.Transform, name, at + new Vector3(0f, 1f, 0f), new Vector3(2.4f, 2f, 2.4f),
+            KitSounds.Clip("pickup_chime"), 0.6f);
+        if (ropes is not null) zone.onEnter.Add(ropes.SetActive, false);
+        zone.onEnter.Add(person.Rescue);
+        zone.onEnter.Add(objective.Rescued);
+        zone.onEnter.Add(voice.Play);
     }
 
     /// <summary>The group's objective, its exit zone (off until everyone is found) and its result screen.</summary>
