@@ -44,12 +44,7 @@ public static class PlayerSelectionScene
                 stats.Add(StatsPanel(details, Roster.Profile(entry.playerObject?.Name ?? "")));
         screen.playerStats = stats.ToArray();
 
-        var pricePanel = Ui.Box(details, "PricePanel", Ui.Top, new Vector2(380, 50), new Vector2(0, 392));
-        Look.Rule(pricePanel, "Rule", Ui.Top, 380, new Vector2(0, -4));
-        Look.Caption(pricePanel, "Caption", "PRICE", new Vector2(0f, 0.5f), new Vector2(120, 30), new Vector2(60, 0), 17, TextAnchor.MiddleLeft);
-        Ui.Image(pricePanel, "Token", new Vector2(1f, 0.5f), new Vector2(26, 26), Look.Coin, new Vector2(-20, 0), corner: 13);
-        screen.playerPrice = Ui.Text(pricePanel, "Price", "$0", new Vector2(1f, 0.5f), new Vector2(220, 40), 30, TextAnchor.MiddleRight,
-            Look.Bone, new Vector2(-150, 0), bold: true);
+        screen.playerPrice = PriceLabel(details, "PricePanel", "$0");
 
         screen.buyCarButton = Look.Primary(Ui.Button(details, "BUY", screen.BuyPlayer, Ui.Top, new Vector2(380, 54), new Vector2(0, 456), fontSize: 24)).SceneObject;
         screen.selectButton = Look.Primary(Ui.Button(details, "GO IN", screen.SelectPlayer, Ui.Top, new Vector2(380, 54), new Vector2(0, 456), fontSize: 24)).SceneObject;
@@ -91,6 +86,17 @@ public static class PlayerSelectionScene
         Ui.Text(panel, label, label, Ui.Top, new Vector2(120, 24), 15, TextAnchor.MiddleLeft, Look.Ash, new Vector2(-130, y), bold: true);
         var fill = Ui.Bar(panel, label + "Bar", Ui.Top, new Vector2(250, 12), Look.BloodBright, new Vector2(65, y));
         fill.FillAmount = value;
+    }
+
+    /// <summary>The price panel under the details (a rule, the caption, a coin) and its price label, which is returned.</summary>
+    internal static UiText PriceLabel(SceneObject details, string name, string shown)
+    {
+        var panel = Ui.Box(details, name, Ui.Top, new Vector2(380, 50), new Vector2(0, 392));
+        Look.Rule(panel, "Rule", Ui.Top, 380, new Vector2(0, -4));
+        Look.Caption(panel, "Caption", "PRICE", new Vector2(0f, 0.5f), new Vector2(120, 30), new Vector2(60, 0), 17, TextAnchor.MiddleLeft);
+        Ui.Image(panel, "Token", new Vector2(1f, 0.5f), new Vector2(26, 26), Look.Coin, new Vector2(-20, 0), corner: 13);
+        return Ui.Text(panel, "Price", shown, new Vector2(1f, 0.5f), new Vector2(220, 40), 30, TextAnchor.MiddleRight,
+            Look.Bone, new Vector2(-150, 0), bold: true);
     }
 
     /// <summary>

@@ -58,13 +58,8 @@ public static class RiderSelectionScene
         var details = Look.Panel(canvas, "Details", Ui.Center, new Vector2(440, 560), new Vector2(380, 20));
         screen.playerDetailTxt = Riders.Select(r => DetailsText(details, r)).ToArray();
 
-        var pricePanel = Ui.Box(details, "AvatarPrice", Ui.Top, new Vector2(380, 50), new Vector2(0, 392));
-        Look.Rule(pricePanel, "Rule", Ui.Top, 380, new Vector2(0, -4));
-        Look.Caption(pricePanel, "Caption", "PRICE", new Vector2(0f, 0.5f), new Vector2(120, 30), new Vector2(60, 0), 17, TextAnchor.MiddleLeft);
-        Ui.Image(pricePanel, "Token", new Vector2(1f, 0.5f), new Vector2(26, 26), Look.Coin, new Vector2(-20, 0), corner: 13);
-        screen.priceTxt = Ui.Text(pricePanel, "Price", "0", new Vector2(1f, 0.5f), new Vector2(220, 40), 30, TextAnchor.MiddleRight,
-            Look.Bone, new Vector2(-150, 0), bold: true);
-        screen.avatarPrice = pricePanel;
+        screen.priceTxt = PlayerSelectionScene.PriceLabel(details, "AvatarPrice", "0");
+        screen.avatarPrice = screen.priceTxt.Transform.Parent!.SceneObject;
 
         screen.buyBtn = Look.Primary(Ui.Button(details, "BUY", screen.BuyPlayer, Ui.Top, new Vector2(380, 54), new Vector2(0, 456), fontSize: 24)).SceneObject;
         screen.selectBtn = Look.Primary(Ui.Button(details, "RIDE ON", screen.SelectPlayer, SceneNames.LevelSelection, Ui.Top, new Vector2(380, 54),
