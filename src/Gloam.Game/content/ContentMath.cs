@@ -35,6 +35,22 @@ internal static class ContentMath
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Fract(float x) => x - MathF.Floor(x);
 
+    /// <summary>
+    /// The cell of a square grid of <paramref name="count"/> by <paramref name="count"/> over the unit
+    /// square that holds (u, v): its column and row, the position inside it (0 to 1), and the distance
+    /// to its nearest edge.
+    /// </summary>
+    public static (int Column, int Row, float X, float Y, float Edge) GridCell(float u, float v, int count)
+    {
+        var gu = u * count;
+        var gv = v * count;
+        var column = (int)gu;
+        var row = (int)gv;
+        var x = gu - column;
+        var y = gv - row;
+        return (column, row, x, y, MathF.Min(MathF.Min(x, 1f - x), MathF.Min(y, 1f - y)));
+    }
+
     /// <summary>Distance from point p to the segment a-b.</summary>
     public static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
     {

@@ -119,13 +119,7 @@ public static class ProceduralTextures
         var canvas = new TextureCanvas(size, size);
         canvas.Fill((x, y, u, v) =>
         {
-            var tu = u * count;
-            var tv = v * count;
-            var ix = (int)tu;
-            var iy = (int)tv;
-            var fx = tu - ix;
-            var fy = tv - iy;
-            var e = MathF.Min(MathF.Min(fx, 1f - fx), MathF.Min(fy, 1f - fy));
+            var (ix, iy, fx, fy, e) = GridCell(u, v, count);
             var r1 = n.Random01(ix, iy, 1);
             var r2 = n.Random01(ix, iy, 2);
             var r3 = n.Random01(ix, iy, 3);
@@ -250,13 +244,7 @@ public static class ProceduralTextures
         var canvas = new TextureCanvas(size, size);
         canvas.Fill((x, y, u, v) =>
         {
-            var pu = u * panels;
-            var pv = v * panels;
-            var ix = (int)pu;
-            var iy = (int)pv;
-            var fx = pu - ix;
-            var fy = pv - iy;
-            var edge = MathF.Min(MathF.Min(fx, 1f - fx), MathF.Min(fy, 1f - fy));
+            var (ix, iy, fx, fy, edge) = GridCell(u, v, panels);
 
             var brushed = n.Fbm(u, v, 4, 128, 2, salt: 1);
             var steel = new Vector3(0.21f, 0.205f, 0.2f) * (0.8f + 0.4f * brushed) * (0.8f + 0.35f * n.Fbm(u, v, 4, 4, salt: 2));
@@ -384,13 +372,7 @@ public static class ProceduralTextures
         var canvas = new TextureCanvas(size, size);
         canvas.Fill((x, y, u, v) =>
         {
-            var pu = u * panels;
-            var pv = v * panels;
-            var ix = (int)pu;
-            var iy = (int)pv;
-            var fx = pu - ix;
-            var fy = pv - iy;
-            var edge = MathF.Min(MathF.Min(fx, 1f - fx), MathF.Min(fy, 1f - fy));
+            var (ix, iy, fx, fy, edge) = GridCell(u, v, panels);
             var r1 = n.Random01(ix, iy, 1);
 
             var panel = new Vector3(0.6f, 0.59f, 0.55f) * (0.82f + 0.16f * r1);
