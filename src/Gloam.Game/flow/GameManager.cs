@@ -115,7 +115,8 @@ public sealed class GameManager : Component
 
     public void OnLevelFail() => StartRoutine(OnGameOver(2f));
 
-    public void PlayerRevive() => StartRoutine(OnGameOver(2f));
+    /// <summary>The same game over as <see cref="OnLevelFail"/>.</summary>
+    public void PlayerRevive() => OnLevelFail();
 
     /// <summary>Won: an interstitial one second of game time later (it waits while time is stopped).</summary>
     public void OnLevelComplete() => Invoke(LateCallIntOp, 1f);
