@@ -13,6 +13,8 @@ namespace Gloam.Game.Monetisation;
 /// <summary>
 /// The one coordinator between the game and the ad service: consent at first start, the next scene
 /// five seconds later, rewarded videos that raise one of five class-wide reward events, and links.
+/// A request for a rewarded video goes to the service whatever it has to show; when the service
+/// reports none available, the error box ("Video Not Avaiable!") is drawn for two real seconds as well.
 /// </summary>
 public sealed class AdsManager : Component
 {

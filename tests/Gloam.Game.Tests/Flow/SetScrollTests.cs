@@ -12,6 +12,7 @@ public sealed class SetScrollTests : GameTest
 
     [Theory]
     [InlineData(null, 1650f)]
+    [InlineData(-3, 1650f)]
     [InlineData(0, 1650f)]
     [InlineData(4, 1650f)]
     [InlineData(5, 750f)]
@@ -20,6 +21,7 @@ public sealed class SetScrollTests : GameTest
     [InlineData(10, -420f)]
     [InlineData(12, -1250f)]
     [InlineData(20, -1250f)]
+    [InlineData(25, -1250f)]
     public void The_strip_is_placed_by_the_furthest_card_reached(int? reached, float x)
     {
         var strip = OpenStrip(reached);
