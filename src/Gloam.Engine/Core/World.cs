@@ -224,6 +224,7 @@ public sealed class World : IDisposable
             }
             Time.accumulator -= step;
             steps++;
+            Time.FixedStepCount++;
             Time.InFixedStep = true;
             try
             {

@@ -118,6 +118,37 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(new[] { "update1", "late1", "routine2", "update2", "late2", "end of frame2", "update3", "next frame3", "late3" }, u!.steps);
     }
 
+    private sealed class FixedStepUser : Component
+    {
+        public readonly List<string> steps = new();
+        private int fixedSteps;
+
+        protected internal override void OnFixedUpdate()
+        {
+            fixedSteps++;
+            if (fixedSteps == 1) StartRoutine(Body());
+        }
+
+        private IEnumerator Body()
+        {
+            steps.Add("routine" + fixedSteps);
+            yield return Wait.FixedStep;
+            steps.Add("after step" + fixedSteps);
+            yield return Wait.FixedStep;
+            steps.Add("after step" + fixedSteps);
+        }
+    }
+
+    [Fact]
+    public void A_fixed_step_wait_begun_inside_a_fixed_step_resumes_after_the_next_one()
+    {
+        FixedStepUser? u = null;
+        host.Build(() => u = new SceneObject("U").Add<FixedStepUser>(_ => { }));
+        // Three fixed steps in one frame: the routine starts in the first and resumes after the second and the third.
+        host.Step(1, 0.06);
+        Assert.Equal(new[] { "routine1", "after step2", "after step3" }, u!.steps);
+    }
+
     [Fact]
     public void Scaled_and_real_waits_part_ways_under_a_slow_time_scale()
     {
