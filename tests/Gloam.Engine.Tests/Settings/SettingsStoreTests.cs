@@ -333,6 +333,21 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Throws<ObjectDisposedException>(() => store.Flush());
     }
 
+    [Fact]
+    public void HandEditedFile_WithByteOrderMarkCommentsAndTrailingCommas_Reads()
+    {
+        const string text = """
+            // edited by hand
+            { "version": 1, "entries": { "audio.volume": { "kind": "int", "value": 80 }, }, }
+            """;
+        File.WriteAllText(FilePath, text, new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+
+        using var store = Open();
+        Assert.Equal(80, store.GetInt("audio.volume"));
+        Assert.Empty(Warnings());
+        Assert.Empty(Directory.GetFiles(_folder, "settings.json.corrupt-*"));
+    }
+
     [Theory]
     [InlineData("{ \"version\": 1, \"entries\": {")]
     [InlineData("")]
