@@ -764,42 +764,35 @@ public sealed class World : IDisposable
 
     // ---------------------------------------------------------------- scenes
 
-    /// <summary>Switches to the named scene at the end of this frame. Unknown names log an error.</summary>
-    public bool LoadScene(string name)
-    {
-        var def = Catalog.Find(name);
-        if (def is null)
-        {
-            Log.Error($"Scene '{name}' is not in the build; staying in '{active.Name}'");
-            return false;
-        }
-        pendingSwitch = def;
-        pendingSwitchOp = null;
-        return true;
-    }
+    /// <summary>Switches to the named scene at the end of this frame. Unknown names log an error and change nothing.</summary>
+    public bool LoadScene(string name) => RequestSwitch(Known(Catalog.Find(name), name, -1));
 
-    public bool LoadScene(int buildIndex)
-    {
-        var def = Catalog.Find(buildIndex);
-        if (def is null)
-        {
-            Log.Error($"Scene index {buildIndex} is not in the build; staying in '{active.Name}'");
-            return false;
-        }
-        pendingSwitch = def;
-        pendingSwitchOp = null;
-        return true;
-    }
+    public bool LoadScene(int buildIndex) => RequestSwitch(Known(Catalog.Find(buildIndex), null, buildIndex));
 
     /// <summary>Prepares the named scene over the coming frames; null (and an error) for unknown names.</summary>
-    public LoadOperation? LoadSceneAsync(string name)
+    public LoadOperation? LoadSceneAsync(string name) => StartLoad(Known(Catalog.Find(name), name, -1));
+
+    public LoadOperation? LoadSceneAsync(int buildIndex) => StartLoad(Known(Catalog.Find(buildIndex), null, buildIndex));
+
+    /// <summary>The scene asked for, or null with one error line when the build has no such scene.</summary>
+    private SceneDefinition? Known(SceneDefinition? def, string? name, int index)
     {
-        var def = Catalog.Find(name);
         if (def is null)
-        {
-            Log.Error($"Scene '{name}' is not in the build; staying in '{active.Name}'");
-            return null;
-        }
+            Log.Error($"{(name is null ? $"Scene index {index}" : $"Scene '{name}'")} is not in the build; staying in '{active.Name}'");
+        return def;
+    }
+
+    private bool RequestSwitch(SceneDefinition? def)
+    {
+        if (def is null) return false;
+        pendingSwitch = def;
+        pendingSwitchOp = null;
+        return true;
+    }
+
+    private LoadOperation? StartLoad(SceneDefinition? def)
+    {
+        if (def is null) return null;
         var op = new LoadOperation(def) { AllowSceneActivation = true };
         loads.Add(op);
         return op;
@@ -891,6 +884,8 @@ public sealed class World : IDisposable
         old.roots.Clear();
         foreach (var l in loads) if (l != op) l.IsDone = true;
         loads.Clear();
+        // A new scene starts with the pointer free; its player captures it again when it goes live.
+        Input.PointerCaptured = false;
 
         Scene scene;
         SceneBuildContext ctx;
@@ -944,9 +939,7 @@ public sealed class World : IDisposable
     public void BuildFixture(string name, Action<SceneBuildContext> build)
     {
         var saved = Catalog.Find(name);
-        var def = saved ?? new SceneDefinition(name, -1, build);
-        pendingSwitch = saved is null ? def : new SceneDefinition(name, saved.BuildIndex, build);
-        pendingSwitchOp = null;
+        RequestSwitch(new SceneDefinition(name, saved?.BuildIndex ?? -1, build));
         ProcessSceneSwitch();
     }
 
