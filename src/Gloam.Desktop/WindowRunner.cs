@@ -43,6 +43,8 @@ public static class WindowRunner
             return ExitCodes.Failure;
         }
 
+        // Only the window opens addresses in the player's browser; headless runs just log them.
+        host.World.AddressOpener = new SystemAddressOpener();
         using (host)
         {
             if (!host.Start())
