@@ -362,17 +362,7 @@ public sealed class World : IDisposable
             c.startQueued = false;
             if (!c.live || c.started) continue;
             c.started = true;
-            if (c.Info.Has(Callback.Start))
-            {
-                try
-                {
-                    c.OnStart();
-                }
-                catch (Exception e)
-                {
-                    LogException(c, e);
-                }
-            }
+            Lifecycle(c, Callback.Start);
             if (c.live) RegisterTicks(c);
         }
         startQueue.Clear();
@@ -408,34 +398,14 @@ public sealed class World : IDisposable
         if (obj.activeInHierarchy && !c.awoken && !c.dying)
         {
             c.awoken = true;
-            if (c.Info.Has(Callback.Created))
-            {
-                try
-                {
-                    c.OnCreated();
-                }
-                catch (Exception e)
-                {
-                    LogException(c, e);
-                }
-            }
+            Lifecycle(c, Callback.Created);
             if (c.destroyed) return;
         }
         var should = c.Enabled && obj.activeInHierarchy && c.awoken && !c.dying;
         if (should && !c.live)
         {
             c.live = true;
-            if (c.Info.Has(Callback.Enabled))
-            {
-                try
-                {
-                    c.OnEnabled();
-                }
-                catch (Exception e)
-                {
-                    LogException(c, e);
-                }
-            }
+            Lifecycle(c, Callback.Enabled);
             if (!c.live) return;
             if (!c.started)
             {
@@ -454,18 +424,39 @@ public sealed class World : IDisposable
         {
             c.live = false;
             UnregisterTicks(c);
-            if (c.Info.Has(Callback.Disabled))
+            Lifecycle(c, Callback.Disabled);
+        }
+    }
+
+    /// <summary>Runs one lifecycle step of a component when its class has it; a throw is logged and the frame goes on.</summary>
+    private void Lifecycle(Component c, Callback step)
+    {
+        if (!c.Info.Has(step)) return;
+        try
+        {
+            switch (step)
             {
-                try
-                {
-                    c.OnDisabled();
-                }
-                catch (Exception e)
-                {
-                    LogException(c, e);
-                }
+                case Callback.Created: c.OnCreated(); break;
+                case Callback.Enabled: c.OnEnabled(); break;
+                case Callback.Start: c.OnStart(); break;
+                case Callback.Disabled: c.OnDisabled(); break;
+                case Callback.Destroyed: c.OnDestroyed(); break;
+                default: throw new ArgumentOutOfRangeException(nameof(step));
             }
         }
+        catch (Exception e)
+        {
+            LogException(c, e);
+        }
+    }
+
+    /// <summary>The last of a component: its destroyed step (if it was ever created), then its delayed calls and routines go.</summary>
+    private void Finish(Component c)
+    {
+        if (c.awoken) Lifecycle(c, Callback.Destroyed);
+        c.destroyed = true;
+        Delayed.CancelAll(c);
+        Routines.StopAll(c);
     }
 
     /// <summary>Recomputes the active-in-hierarchy flag of an object and its children, with callbacks.</summary>
@@ -541,20 +532,7 @@ public sealed class World : IDisposable
         if (c.destroyed) return;
         c.dying = true;
         RefreshLive(c);
-        if (c.awoken && c.Info.Has(Callback.Destroyed))
-        {
-            try
-            {
-                c.OnDestroyed();
-            }
-            catch (Exception e)
-            {
-                LogException(c, e);
-            }
-        }
-        c.destroyed = true;
-        Delayed.CancelAll(c);
-        Routines.StopAll(c);
+        Finish(c);
         c.owner?.components.Remove(c);
     }
 
@@ -578,23 +556,7 @@ public sealed class World : IDisposable
     private void CallDestroyed(SceneObject obj)
     {
         foreach (var c in obj.components.ToArray())
-        {
-            if (c.destroyed) continue;
-            if (c.awoken && c.Info.Has(Callback.Destroyed))
-            {
-                try
-                {
-                    c.OnDestroyed();
-                }
-                catch (Exception e)
-                {
-                    LogException(c, e);
-                }
-            }
-            c.destroyed = true;
-            Delayed.CancelAll(c);
-            Routines.StopAll(c);
-        }
+            if (!c.destroyed) Finish(c);
         obj.destroyed = true;
         foreach (var child in obj.Transform.children.ToArray()) CallDestroyed(child.SceneObject);
     }
@@ -820,20 +782,7 @@ public sealed class World : IDisposable
             }
             else if (op.stepsDone < op.stepsTotal)
             {
-                var (label, work) = op.context!.preparation[op.stepsDone - 1];
-                PreparingScene = op.staged;
-                try
-                {
-                    work();
-                }
-                catch (Exception e)
-                {
-                    Log.Error($"Preparing '{label}' for scene '{op.SceneName}' failed: {e.Message}");
-                }
-                finally
-                {
-                    PreparingScene = null;
-                }
+                RunPreparation(op.staged, op.definition, op.context!.preparation[op.stepsDone - 1]);
                 op.stepsDone++;
             }
             // A prepared scene reads exactly 0.9: the quotient can round just below it (3 of 3 steps
