@@ -65,12 +65,28 @@ internal sealed class RoutineScheduler
                 Routine.WaitKind.NextFrame => true,
                 Routine.WaitKind.ScaledTime => time.SinceStartPrecise >= r.until - TimeState.Epsilon,
                 Routine.WaitKind.RealTime => time.RealSinceStartPrecise >= r.until - TimeState.Epsilon,
-                Routine.WaitKind.Async => r.waitFor is null || r.waitFor.IsDone,
+                Routine.WaitKind.Async => WaitIsOver(r),
                 _ => false,
             };
             if (due) Resume(r);
         }
         Compact();
+    }
+
+    /// <summary>Whether what a routine waits for is done; a condition that throws is logged and stops the routine.</summary>
+    private bool WaitIsOver(Routine r)
+    {
+        if (r.waitFor is null) return true;
+        try
+        {
+            return r.waitFor.IsDone;
+        }
+        catch (Exception e)
+        {
+            world.LogException(r.owner, e);
+            Stop(r);
+            return false;
+        }
     }
 
     /// <summary>

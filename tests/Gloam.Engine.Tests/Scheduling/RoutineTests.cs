@@ -261,6 +261,32 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(4, r.steps.Count(s => s.StartsWith("tick")));
     }
 
+    private sealed class Counter : Component
+    {
+        public int updates;
+        public int lates;
+
+        protected internal override void OnUpdate() => updates++;
+
+        protected internal override void OnLateUpdate() => lates++;
+    }
+
+    [Fact]
+    public void A_wait_whose_condition_throws_is_logged_and_stops_its_routine_and_the_frame_goes_on()
+    {
+        var r = Build();
+        var counter = r.SceneObject.Add<Counter>(_ => { });
+        var broken = r.StartRoutine(Yielding(r, Wait.Until(() => throw new InvalidOperationException("condition broke"))));
+        var other = r.StartRoutine(Forever(r));
+        host.Step(3);
+
+        Assert.True(broken.IsStopped);
+        Assert.False(other.IsDone);
+        Assert.Equal(1, host.Log.CountOf("InvalidOperationException in Runner on 'Runner': condition broke"));
+        Assert.Equal(3, counter.lates);
+        Assert.Equal(4, r.steps.Count(s => s.StartsWith("tick")));
+    }
+
     [Fact]
     public void A_routine_waiting_for_another_resumes_when_the_other_is_stopped()
     {
