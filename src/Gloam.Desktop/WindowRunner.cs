@@ -1,6 +1,5 @@
 using Gloam.Desktop.Scenario;
 using Gloam.Engine.Scenes;
-using Gloam.Game;
 
 namespace Gloam.Desktop;
 
