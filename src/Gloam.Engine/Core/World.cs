@@ -407,17 +407,14 @@ public sealed class World : IDisposable
             c.live = true;
             Lifecycle(c, Callback.Enabled);
             if (!c.live) return;
-            if (!c.started)
-            {
-                if (!c.startQueued)
-                {
-                    c.startQueued = true;
-                    startQueue.Add(c);
-                }
-            }
-            else
+            if (c.started)
             {
                 RegisterTicks(c);
+            }
+            else if (!c.startQueued)
+            {
+                c.startQueued = true;
+                startQueue.Add(c);
             }
         }
         else if (!should && c.live)
