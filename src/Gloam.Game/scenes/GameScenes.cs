@@ -12,7 +12,7 @@ public static class GameScenes
         c.Add(SceneNames.MainMenu, MainMenuScene.Build);
         c.Add(SceneNames.LevelSelection, LevelSelectionScene.Build);
         c.Add(SceneNames.LoadingScreen, LoadingScene.Build);
-        c.Add(SceneNames.GamePlay, PlaceholderScene.For(SceneNames.GamePlay));
+        c.Add(SceneNames.GamePlay, GamePlayScene.Build);
         c.Add(SceneNames.GamePlayMode2, PlaceholderScene.For("SISTER RESCUE",
             "The woods behind the house, where she followed the singing. Bring a light.", SceneNames.LevelSelection, "TO THE MAP"));
         c.Add(SceneNames.GhostMode, PlaceholderScene.For("GHOST MODE",

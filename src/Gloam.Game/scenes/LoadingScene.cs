@@ -17,7 +17,7 @@ public static class LoadingScene
     public static readonly string[] Tips =
     {
         "Crouch in the dark. They hunt the light before they hunt the sound.",
-        "A fuse box that hums is a fuse box that works. Find the missing fuses.",
+        "Press F for the torch, E to open a door. Some doors will not open for you.",
         "If the heartbeat quickens, something has seen you. Do not look back. Run.",
         "Doors remember who opened them. Close them behind you.",
         "Gold glints in the corners. Greed has killed braver people than you.",
