@@ -54,7 +54,6 @@ public sealed class NavAgent : Component
     [NonCloned] private bool stopped;
     [NonCloned] internal bool pending;
     [NonCloned] internal bool queued;
-    [NonCloned] internal long queuedFrame;
     [NonCloned] internal bool hasDestinationSet;
     [NonCloned] internal int listIndex = -1;
     [NonCloned] private NavigationWorld? system;
@@ -66,7 +65,7 @@ public sealed class NavAgent : Component
         set => SetDestination(value);
     }
 
-    /// <summary>True from SetDestination until its path has been computed (in the navigation step of a later frame).</summary>
+    /// <summary>True from SetDestination until its path has been computed (in a later navigation step).</summary>
     public bool pathPending => pending;
 
     /// <summary>True while the agent has a path to follow (also once it has arrived, until reset).</summary>

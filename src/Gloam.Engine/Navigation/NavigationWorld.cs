@@ -250,15 +250,11 @@ public sealed class NavigationWorld : WorldSystem
         a.listIndex = -1;
     }
 
-    /// <summary>
-    /// Queues an agent for a path, served from the next frame on (so pathPending holds at least for the
-    /// rest of this one); an agent already waiting keeps its place.
-    /// </summary>
+    /// <summary>Queues an agent for a path; an agent already waiting keeps its place.</summary>
     internal void Enqueue(NavAgent a)
     {
         a.pending = true;
         if (a.queued) return;
-        a.queuedFrame = World.Current.Time.FrameCount;
         if (queueCount == queue.Length)
         {
             var bigger = new NavAgent?[queue.Length * 2];
@@ -282,12 +278,9 @@ public sealed class NavigationWorld : WorldSystem
             var current = CurrentGrid();
             if (pathfinder.Grid != current) pathfinder.Use(current);
             var work = 0;
-            var frame = World.Current.Time.FrameCount;
             while (queueCount > 0 && PathsLastFrame < MaxPathsPerFrame && (PathsLastFrame == 0 || work < MaxWorkPerFrame))
             {
                 var a = queue[queueHead]!;
-                // Requests are queued in frame order: the rest came in this frame and wait for the next.
-                if (a.queuedFrame >= frame && a.pending && a.listIndex >= 0) break;
                 queue[queueHead] = null;
                 queueHead = (queueHead + 1) % queue.Length;
                 queueCount--;

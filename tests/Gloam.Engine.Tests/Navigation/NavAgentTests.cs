@@ -90,44 +90,6 @@ public sealed class NavAgentTests : IDisposable
         Assert.Equal(new Vector3(6, 0, 16), agent.currentPath.End);
     }
 
-    private sealed class Chaser : Component
-    {
-        public NavAgent agent = null!;
-        public Vector3? sendTo;
-        public readonly List<string> seen = new();
-
-        protected internal override void OnUpdate()
-        {
-            if (sendTo is { } goal) agent.SetDestination(goal);
-            sendTo = null;
-            seen.Add($"update {agent.pathPending}");
-        }
-
-        protected internal override void OnLateUpdate() => seen.Add($"late {agent.pathPending}");
-    }
-
-    [Fact]
-    public void A_destination_set_during_a_frame_is_pending_for_the_rest_of_that_frame()
-    {
-        Chaser chaser = null!;
-        host.Build(() =>
-        {
-            NavLevels.BuildWallLevel();
-            var agent = Agent(new Vector3(4, 0, 4));
-            chaser = agent.SceneObject.Add<Chaser>(c => c.agent = agent);
-        });
-        host.Step();
-        chaser.seen.Clear();
-        chaser.sendTo = new Vector3(4, 0, 16);
-        var from = chaser.agent.Transform.Position;
-        host.Step();
-        Assert.Equal(from, chaser.agent.Transform.Position);
-        host.Step();
-        // The path comes in the navigation step of the next frame, between its updates and its after-updates.
-        Assert.Equal(new[] { "update True", "late True", "update True", "late False" }, chaser.seen);
-        Assert.True(chaser.agent.hasPath);
-    }
-
     [Fact]
     public void Remaining_distance_falls_every_frame_and_ends_near_zero()
     {
