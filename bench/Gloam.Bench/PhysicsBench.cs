@@ -21,7 +21,6 @@ public class PhysicsBench
     private readonly List<Body> bodies = new();
     private readonly List<Vector3> anchors = new();
     private CharacterMover player = null!;
-    private float angle;
     private int frame;
 
     [GlobalSetup]
@@ -77,7 +76,6 @@ public class PhysicsBench
     [Benchmark]
     public void Step()
     {
-        angle += Dt;
         for (var i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];

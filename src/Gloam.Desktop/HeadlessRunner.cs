@@ -29,62 +29,22 @@ public sealed class HeadlessRunner
 
     public int Run()
     {
-        ScenarioRunner? runner = null;
-        if (options.Script is { } path)
-        {
-            if (!ScenarioScript.TryLoad(path, out var script, out var failure))
-            {
-                error.WriteLine(failure);
-                return ExitCodes.Failure;
-            }
-            runner = new ScenarioRunner(script!);
-        }
-
-        GameHost host;
-        try
-        {
-            host = new GameHost(new GameHostOptions
-            {
-                DataDirectory = options.DataDirectory,
-                Seed = options.Seed,
-                Ads = options.Ads,
-                StartScene = options.Scene,
-                EchoLogToConsole = true,
-                Catalog = catalog,
-            });
-        }
-        catch (Exception e)
-        {
-            error.WriteLine($"gloam: the game could not start: {e.Message}");
-            return ExitCodes.Failure;
-        }
-
+        // Headless runs open no browser: an address asked for is only logged.
+        if (!GameLaunch.TryStart(options, error, catalog, opener: null, out var host, out var script)) return ExitCodes.Failure;
+        var runner = script is null ? null : new ScenarioRunner(script);
         using (host)
         {
-            if (!host.Start())
-            {
-                error.WriteLine($"gloam: the start scene '{options.Scene}' is not in the build");
-                return ExitCodes.Failure;
-            }
             try
             {
                 FramesRun = Drive(host, runner, options.Frames);
             }
             catch (Exception e)
             {
-                error.WriteLine($"gloam: the run failed at frame {host.World.Time.FrameCount}: {e.GetType().Name}: {e.Message}");
+                error.WriteLine(GameLaunch.RunFailed(host, e));
                 return ExitCodes.Failure;
             }
         }
-
-        if (runner is null) return ExitCodes.Ok;
-        if (runner.Status == ScenarioStatus.Failed)
-        {
-            error.WriteLine(runner.Failure);
-            return ExitCodes.Failure;
-        }
-        output.WriteLine($"{runner.Script.Name}: passed ({runner.Script.CommandCount} commands, {FramesRun} frames)");
-        return ExitCodes.Ok;
+        return runner is null ? ExitCodes.Ok : GameLaunch.Report(runner, FramesRun, output, error);
     }
 
     /// <summary>
@@ -107,7 +67,7 @@ public sealed class HeadlessRunner
             }
             if (frameLimit is { } limit && frames >= limit)
             {
-                runner?.Abort($"--frames {limit} ran out before the script ended");
+                runner?.Abort(GameLaunch.FramesRanOut(limit));
                 return frames;
             }
             host.Tick(ScenarioRunner.FrameSeconds);

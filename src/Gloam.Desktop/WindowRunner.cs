@@ -1,6 +1,5 @@
 using Gloam.Desktop.Scenario;
 using Gloam.Engine.Scenes;
-using Gloam.Game;
 
 namespace Gloam.Desktop;
 
@@ -17,40 +16,9 @@ public static class WindowRunner
     /// <param name="catalog">Scenes to run instead of the game's own (tests' fixtures).</param>
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error, SceneCatalog? catalog)
     {
-        ScenarioScript? script = null;
-        if (options.Script is { } path && !ScenarioScript.TryLoad(path, out script, out var failure))
-        {
-            error.WriteLine(failure);
-            return ExitCodes.Failure;
-        }
-
-        GameHost host;
-        try
-        {
-            host = new GameHost(new GameHostOptions
-            {
-                DataDirectory = options.DataDirectory,
-                Seed = options.Seed,
-                Ads = options.Ads,
-                StartScene = options.Scene,
-                EchoLogToConsole = true,
-                Catalog = catalog,
-            });
-        }
-        catch (Exception e)
-        {
-            error.WriteLine($"gloam: the game could not start: {e.Message}");
-            return ExitCodes.Failure;
-        }
-
+        if (!GameLaunch.TryStart(options, error, catalog, new SystemAddressOpener(), out var host, out var script)) return ExitCodes.Failure;
         using (host)
         {
-            if (!host.Start())
-            {
-                error.WriteLine($"gloam: the start scene '{options.Scene}' is not in the build");
-                return ExitCodes.Failure;
-            }
-
             GameWindow window;
             try
             {
@@ -72,23 +40,14 @@ public static class WindowRunner
                 }
                 catch (Exception e)
                 {
-                    error.WriteLine($"gloam: the run failed at frame {host.World.Time.FrameCount}: {e.GetType().Name}: {e.Message}");
+                    error.WriteLine(GameLaunch.RunFailed(host, e));
                     return ExitCodes.Failure;
                 }
                 if (runner is null) return ExitCodes.Ok;
-                if (runner.Status == ScenarioStatus.Running)
-                {
-                    runner.Abort(options.Frames is { } limit && frames >= limit
-                        ? $"--frames {limit} ran out before the script ended"
-                        : "the window was closed before the script ended");
-                }
-                if (runner.Status == ScenarioStatus.Failed)
-                {
-                    error.WriteLine(runner.Failure);
-                    return ExitCodes.Failure;
-                }
-                output.WriteLine($"{runner.Script.Name}: passed ({runner.Script.CommandCount} commands, {frames} frames)");
-                return ExitCodes.Ok;
+                runner.Abort(options.Frames is { } limit && frames >= limit
+                    ? GameLaunch.FramesRanOut(limit)
+                    : "the window was closed before the script ended");
+                return GameLaunch.Report(runner, frames, output, error);
             }
         }
     }

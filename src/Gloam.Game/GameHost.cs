@@ -88,7 +88,6 @@ public sealed class GameHost : IDisposable
     {
         // A newer host may already have replaced (and closed) this world.
         if (World.IsDisposed) return;
-        World.Settings.Flush();
         World.Dispose();
     }
 }

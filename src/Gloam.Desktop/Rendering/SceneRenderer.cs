@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloam.Engine.Core;
 using Gloam.Engine.Render;
 using Gloam.Game.Content;
 using Raylib_cs;

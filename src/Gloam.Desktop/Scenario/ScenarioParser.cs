@@ -26,7 +26,7 @@ internal static class ScenarioParser
         ["wait"] = new("wait SECONDS", 1, 1, a => Seconds(a[0], out var s, out var e) ? new WaitCommand(WaitCommand.FramesFor(s)) : Error(e)),
         ["frames"] = new("frames N", 1, 1, a => WholeNumber(a[0], out var n, out var e) ? new WaitCommand(n) : Error(e)),
         ["click"] = new("click OP", 1, 1, a => new ClickCommand(a[0].Text)),
-        ["key"] = new("key NAME", 1, 1, a => KeyName(a[0], out var k, out var e) ? new KeyCommand(k) : Error(e)),
+        ["key"] = new("key NAME", 1, 1, a => KeyName(a[0], out var k, out var e) ? new HoldCommand(k, 1) : Error(e)),
         ["hold"] = new("hold NAME SECONDS", 2, 2, a =>
             !KeyName(a[0], out var k, out var e) ? Error(e)
             : !Seconds(a[1], out var s, out e) ? Error(e)

@@ -5,25 +5,10 @@ namespace Gloam.Engine.Animation;
 /// <summary>Steps every enabled animator and simple animation in step 6 of the frame, before sound and particles.</summary>
 public sealed class AnimationWorld : WorldSystem
 {
-    private static World? cachedWorld;
-    private static AnimationWorld? cached;
-
     internal readonly LiveList<Animator> animators = new();
     internal readonly LiveList<SimpleAnimation> animations = new();
 
-    public static AnimationWorld Current
-    {
-        get
-        {
-            var world = World.Current;
-            if (!ReferenceEquals(world, cachedWorld) || cached is null)
-            {
-                cached = world.GetSystem<AnimationWorld>();
-                cachedWorld = world;
-            }
-            return cached;
-        }
-    }
+    public static AnimationWorld Current => CurrentSystem<AnimationWorld>.Get();
 
     public override int Order => 100;
 
@@ -36,17 +21,24 @@ public sealed class AnimationWorld : WorldSystem
         var world = World.Current;
         var real = world.Time.UnscaledDelta;
         var frame = world.Time.FrameCount;
+        StepAll(animators, world, dt, real, frame, static (a, dt, real, frame) => a.Step(dt, real, frame));
+        StepAll(animations, world, dt, real, frame, static (a, dt, real, frame) => a.Step(dt, real, frame));
+    }
 
-        var n = animators.BeginWalk();
+    /// <summary>Steps every member of a list; one that throws is logged and the others go on.</summary>
+    private static void StepAll<T>(LiveList<T> list, World world, float dt, float real, long frame, Action<T, float, float, long> step)
+        where T : Component
+    {
+        var n = list.BeginWalk();
         try
         {
             for (var i = 0; i < n; i++)
             {
-                var a = animators.At(i);
+                var a = list.At(i);
                 if (a is null) continue;
                 try
                 {
-                    a.Step(dt, real, frame);
+                    step(a, dt, real, frame);
                 }
                 catch (Exception e)
                 {
@@ -56,29 +48,7 @@ public sealed class AnimationWorld : WorldSystem
         }
         finally
         {
-            animators.EndWalk();
-        }
-
-        n = animations.BeginWalk();
-        try
-        {
-            for (var i = 0; i < n; i++)
-            {
-                var a = animations.At(i);
-                if (a is null) continue;
-                try
-                {
-                    a.Step(dt, real, frame);
-                }
-                catch (Exception e)
-                {
-                    world.LogException(a, e);
-                }
-            }
-        }
-        finally
-        {
-            animations.EndWalk();
+            list.EndWalk();
         }
     }
 }

@@ -11,9 +11,6 @@ namespace Gloam.Engine.Audio;
 /// </summary>
 public sealed class AudioWorld : WorldSystem
 {
-    private static World? cachedWorld;
-    private static AudioWorld? cached;
-
     internal readonly LiveList<AudioSource> sources = new();
     internal readonly LiveList<AudioListener> listeners = new();
     private readonly List<AudioVoice> voices = new();
@@ -26,19 +23,7 @@ public sealed class AudioWorld : WorldSystem
     private long generation;
 
     /// <summary>The running world's sound state.</summary>
-    public static AudioWorld Current
-    {
-        get
-        {
-            var world = World.Current;
-            if (!ReferenceEquals(world, cachedWorld) || cached is null)
-            {
-                cached = world.GetSystem<AudioWorld>();
-                cachedWorld = world;
-            }
-            return cached;
-        }
-    }
+    public static AudioWorld Current => CurrentSystem<AudioWorld>.Get();
 
     /// <summary>After animation, so sounds sit where animated objects ended up this frame.</summary>
     public override int Order => 200;

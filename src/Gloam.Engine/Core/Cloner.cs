@@ -7,7 +7,7 @@ namespace Gloam.Engine.Core;
 /// <summary>
 /// Deep copy of an object tree with its components' fields. References to objects, transforms and
 /// components inside the original tree point into the clone; references outside stay as they are.
-/// Lists and arrays are copied; configured events are copied with their listeners remapped.
+/// Lists, arrays, sets and dictionaries are copied; configured events are copied with their listeners remapped.
 /// </summary>
 internal static class Cloner
 {
@@ -73,16 +73,34 @@ internal static class Cloner
                     for (var i = 0; i < copy.Length; i++) copy.SetValue(CopyValue(copy.GetValue(i), remap), i);
                 return copy;
             }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            case IList list when Is(value, typeof(List<>)):
             {
                 var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                 foreach (var item in list) copy.Add(CopyValue(item, remap));
+                return copy;
+            }
+            case IDictionary map when Is(value, typeof(Dictionary<,>)):
+            {
+                var copy = (IDictionary)Activator.CreateInstance(value.GetType(), ComparerOf(value))!;
+                foreach (DictionaryEntry e in map) copy[CopyValue(e.Key, remap)!] = CopyValue(e.Value, remap);
+                return copy;
+            }
+            case IEnumerable set when Is(value, typeof(HashSet<>)):
+            {
+                var copy = Activator.CreateInstance(value.GetType(), ComparerOf(value))!;
+                var add = value.GetType().GetMethod(nameof(HashSet<int>.Add))!;
+                foreach (var item in set) add.Invoke(copy, new[] { CopyValue(item, remap) });
                 return copy;
             }
             default:
                 return value;
         }
     }
+
+    private static bool Is(object value, Type generic) => value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == generic;
+
+    /// <summary>The equality comparer a set or a dictionary was made with, so that its copy looks keys up the same way.</summary>
+    private static object ComparerOf(object collection) => collection.GetType().GetProperty(nameof(HashSet<int>.Comparer))!.GetValue(collection)!;
 
     private static FieldInfo[] FieldsOf(Type type) => Fields.GetOrAdd(type, static t =>
     {

@@ -50,6 +50,9 @@ public sealed class TimeState
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>Fixed steps run since the start; a routine's fixed-step wait ends only in a later one.</summary>
+    internal long FixedStepCount { get; set; }
+
     /// <summary>Scaled time owed to fixed steps.</summary>
     internal double accumulator;
 

@@ -224,6 +224,7 @@ public sealed class World : IDisposable
             }
             Time.accumulator -= step;
             steps++;
+            Time.FixedStepCount++;
             Time.InFixedStep = true;
             try
             {
@@ -361,17 +362,7 @@ public sealed class World : IDisposable
             c.startQueued = false;
             if (!c.live || c.started) continue;
             c.started = true;
-            if (c.Info.Has(Callback.Start))
-            {
-                try
-                {
-                    c.OnStart();
-                }
-                catch (Exception e)
-                {
-                    LogException(c, e);
-                }
-            }
+            Lifecycle(c, Callback.Start);
             if (c.live) RegisterTicks(c);
         }
         startQueue.Clear();
@@ -407,64 +398,62 @@ public sealed class World : IDisposable
         if (obj.activeInHierarchy && !c.awoken && !c.dying)
         {
             c.awoken = true;
-            if (c.Info.Has(Callback.Created))
-            {
-                try
-                {
-                    c.OnCreated();
-                }
-                catch (Exception e)
-                {
-                    LogException(c, e);
-                }
-            }
+            Lifecycle(c, Callback.Created);
             if (c.destroyed) return;
         }
         var should = c.Enabled && obj.activeInHierarchy && c.awoken && !c.dying;
         if (should && !c.live)
         {
             c.live = true;
-            if (c.Info.Has(Callback.Enabled))
-            {
-                try
-                {
-                    c.OnEnabled();
-                }
-                catch (Exception e)
-                {
-                    LogException(c, e);
-                }
-            }
+            Lifecycle(c, Callback.Enabled);
             if (!c.live) return;
-            if (!c.started)
-            {
-                if (!c.startQueued)
-                {
-                    c.startQueued = true;
-                    startQueue.Add(c);
-                }
-            }
-            else
+            if (c.started)
             {
                 RegisterTicks(c);
+            }
+            else if (!c.startQueued)
+            {
+                c.startQueued = true;
+                startQueue.Add(c);
             }
         }
         else if (!should && c.live)
         {
             c.live = false;
             UnregisterTicks(c);
-            if (c.Info.Has(Callback.Disabled))
+            Lifecycle(c, Callback.Disabled);
+        }
+    }
+
+    /// <summary>Runs one lifecycle step of a component when its class has it; a throw is logged and the frame goes on.</summary>
+    private void Lifecycle(Component c, Callback step)
+    {
+        if (!c.Info.Has(step)) return;
+        try
+        {
+            switch (step)
             {
-                try
-                {
-                    c.OnDisabled();
-                }
-                catch (Exception e)
-                {
-                    LogException(c, e);
-                }
+                case Callback.Created: c.OnCreated(); break;
+                case Callback.Enabled: c.OnEnabled(); break;
+                case Callback.Start: c.OnStart(); break;
+                case Callback.Disabled: c.OnDisabled(); break;
+                case Callback.Destroyed: c.OnDestroyed(); break;
+                default: throw new ArgumentOutOfRangeException(nameof(step));
             }
         }
+        catch (Exception e)
+        {
+            LogException(c, e);
+        }
+    }
+
+    /// <summary>The last of a component: its destroyed step (if it was ever created), then its delayed calls and routines go.</summary>
+    private void Finish(Component c)
+    {
+        if (c.awoken) Lifecycle(c, Callback.Destroyed);
+        c.destroyed = true;
+        Delayed.CancelAll(c);
+        Routines.StopAll(c);
     }
 
     /// <summary>Recomputes the active-in-hierarchy flag of an object and its children, with callbacks.</summary>
@@ -540,20 +529,7 @@ public sealed class World : IDisposable
         if (c.destroyed) return;
         c.dying = true;
         RefreshLive(c);
-        if (c.awoken && c.Info.Has(Callback.Destroyed))
-        {
-            try
-            {
-                c.OnDestroyed();
-            }
-            catch (Exception e)
-            {
-                LogException(c, e);
-            }
-        }
-        c.destroyed = true;
-        Delayed.CancelAll(c);
-        Routines.StopAll(c);
+        Finish(c);
         c.owner?.components.Remove(c);
     }
 
@@ -577,23 +553,7 @@ public sealed class World : IDisposable
     private void CallDestroyed(SceneObject obj)
     {
         foreach (var c in obj.components.ToArray())
-        {
-            if (c.destroyed) continue;
-            if (c.awoken && c.Info.Has(Callback.Destroyed))
-            {
-                try
-                {
-                    c.OnDestroyed();
-                }
-                catch (Exception e)
-                {
-                    LogException(c, e);
-                }
-            }
-            c.destroyed = true;
-            Delayed.CancelAll(c);
-            Routines.StopAll(c);
-        }
+            if (!c.destroyed) Finish(c);
         obj.destroyed = true;
         foreach (var child in obj.Transform.children.ToArray()) CallDestroyed(child.SceneObject);
     }
@@ -763,42 +723,35 @@ public sealed class World : IDisposable
 
     // ---------------------------------------------------------------- scenes
 
-    /// <summary>Switches to the named scene at the end of this frame. Unknown names log an error.</summary>
-    public bool LoadScene(string name)
-    {
-        var def = Catalog.Find(name);
-        if (def is null)
-        {
-            Log.Error($"Scene '{name}' is not in the build; staying in '{active.Name}'");
-            return false;
-        }
-        pendingSwitch = def;
-        pendingSwitchOp = null;
-        return true;
-    }
+    /// <summary>Switches to the named scene at the end of this frame. Unknown names log an error and change nothing.</summary>
+    public bool LoadScene(string name) => RequestSwitch(Known(Catalog.Find(name), name, -1));
 
-    public bool LoadScene(int buildIndex)
-    {
-        var def = Catalog.Find(buildIndex);
-        if (def is null)
-        {
-            Log.Error($"Scene index {buildIndex} is not in the build; staying in '{active.Name}'");
-            return false;
-        }
-        pendingSwitch = def;
-        pendingSwitchOp = null;
-        return true;
-    }
+    public bool LoadScene(int buildIndex) => RequestSwitch(Known(Catalog.Find(buildIndex), null, buildIndex));
 
     /// <summary>Prepares the named scene over the coming frames; null (and an error) for unknown names.</summary>
-    public LoadOperation? LoadSceneAsync(string name)
+    public LoadOperation? LoadSceneAsync(string name) => StartLoad(Known(Catalog.Find(name), name, -1));
+
+    public LoadOperation? LoadSceneAsync(int buildIndex) => StartLoad(Known(Catalog.Find(buildIndex), null, buildIndex));
+
+    /// <summary>The scene asked for, or null with one error line when the build has no such scene.</summary>
+    private SceneDefinition? Known(SceneDefinition? def, string? name, int index)
     {
-        var def = Catalog.Find(name);
         if (def is null)
-        {
-            Log.Error($"Scene '{name}' is not in the build; staying in '{active.Name}'");
-            return null;
-        }
+            Log.Error($"{(name is null ? $"Scene index {index}" : $"Scene '{name}'")} is not in the build; staying in '{active.Name}'");
+        return def;
+    }
+
+    private bool RequestSwitch(SceneDefinition? def)
+    {
+        if (def is null) return false;
+        pendingSwitch = def;
+        pendingSwitchOp = null;
+        return true;
+    }
+
+    private LoadOperation? StartLoad(SceneDefinition? def)
+    {
+        if (def is null) return null;
         var op = new LoadOperation(def) { AllowSceneActivation = true };
         loads.Add(op);
         return op;
@@ -826,20 +779,7 @@ public sealed class World : IDisposable
             }
             else if (op.stepsDone < op.stepsTotal)
             {
-                var (label, work) = op.context!.preparation[op.stepsDone - 1];
-                PreparingScene = op.staged;
-                try
-                {
-                    work();
-                }
-                catch (Exception e)
-                {
-                    Log.Error($"Preparing '{label}' for scene '{op.SceneName}' failed: {e.Message}");
-                }
-                finally
-                {
-                    PreparingScene = null;
-                }
+                RunPreparation(op.staged, op.definition, op.context!.preparation[op.stepsDone - 1]);
                 op.stepsDone++;
             }
             // A prepared scene reads exactly 0.9: the quotient can round just below it (3 of 3 steps
@@ -890,6 +830,8 @@ public sealed class World : IDisposable
         old.roots.Clear();
         foreach (var l in loads) if (l != op) l.IsDone = true;
         loads.Clear();
+        // A new scene starts with the pointer free; its player captures it again when it goes live.
+        Input.PointerCaptured = false;
 
         Scene scene;
         SceneBuildContext ctx;
@@ -943,9 +885,7 @@ public sealed class World : IDisposable
     public void BuildFixture(string name, Action<SceneBuildContext> build)
     {
         var saved = Catalog.Find(name);
-        var def = saved ?? new SceneDefinition(name, -1, build);
-        pendingSwitch = saved is null ? def : new SceneDefinition(name, saved.BuildIndex, build);
-        pendingSwitchOp = null;
+        RequestSwitch(new SceneDefinition(name, saved?.BuildIndex ?? -1, build));
         ProcessSceneSwitch();
     }
 

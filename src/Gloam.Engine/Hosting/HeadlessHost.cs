@@ -117,19 +117,13 @@ public sealed class HeadlessHost : IDisposable
     /// Delivers a trigger enter (or stay/exit) from the other collider to every component of the target,
     /// as the physics step would. For fixtures that test a zone's rule without moving bodies.
     /// </summary>
-    public void SendTrigger(SceneObject target, Physics.Collider other, TriggerPhase phase = TriggerPhase.Enter)
-    {
-        foreach (var c in target.Components.ToArray())
+    public void SendTrigger(SceneObject target, Physics.Collider other, TriggerPhase phase = TriggerPhase.Enter) =>
+        Physics.PhysicsWorld.Deliver(target, phase switch
         {
-            if (!c.IsActiveAndEnabled) continue;
-            switch (phase)
-            {
-                case TriggerPhase.Enter: c.OnTriggerEnter(other); break;
-                case TriggerPhase.Stay: c.OnTriggerStay(other); break;
-                default: c.OnTriggerExit(other); break;
-            }
-        }
-    }
+            TriggerPhase.Enter => Callback.TriggerEnter,
+            TriggerPhase.Stay => Callback.TriggerStay,
+            _ => Callback.TriggerExit,
+        }, other);
 
     public SceneObject? Find(string name) => World.FindByName(name);
 

@@ -144,9 +144,6 @@ public sealed class NavGrid
         return MathF.Abs(pa.X - pb.X) > 1e-4f || MathF.Abs(pa.Y - pb.Y) > 1e-4f || MathF.Abs(pa.Z - pb.Z) > 1e-3f;
     }
 
-    /// <summary>The neighbour of a node in a direction (0..7), or −1.</summary>
-    internal int Neighbor(int n, int direction) => neighbors[n * 8 + direction];
-
     /// <summary>
     /// Nearest walkable point to p within maxDistance (straight-line, 3D), among nodes of one connected
     /// part (or all when component is −1). Searches rings of columns outward and stops as soon as no

@@ -168,25 +168,32 @@ public sealed class NavPathfinder
         }
     }
 
+    /// <summary>Forgets the last search and opens the start node; returns its estimate of the distance to the goal.</summary>
+    private int BeginSearch(int start, int goal)
+    {
+        NextGeneration();
+        goalX = state[goal].X;
+        goalZ = state[goal].Z;
+        heapCount = 0;
+        ref var s = ref state[start];
+        s.Stamp = generation;
+        s.G = 0;
+        s.Parent = -1;
+        s.ViaLink = false;
+        var h0 = Heuristic(start);
+        Push(start, h0, h0);
+        return h0;
+    }
+
     /// <summary>Plain A*, one cell at a time.</summary>
     private int Search(int start, int goal, ref int work)
     {
-        NextGeneration();
+        var h0 = BeginSearch(start, goal);
         var st = state;
-        goalX = st[goal].X;
-        goalZ = st[goal].Z;
-        heapCount = 0;
         var nb = grid.neighbors;
         var linkHead = grid.linkHead;
         var linkNext = grid.linkNext;
         var linkTo = grid.linkTo;
-
-        st[start].Stamp = generation;
-        st[start].G = 0;
-        st[start].Parent = -1;
-        st[start].ViaLink = false;
-        var h0 = Heuristic(start);
-        Push(start, h0, h0);
         var best = start;
         var bestH = h0;
         var expanded = 0;
@@ -364,24 +371,14 @@ public sealed class NavPathfinder
     /// </summary>
     private int SearchJumps(int start, int goal, ref int work)
     {
-        NextGeneration();
-        var st = state;
-        goalX = st[goal].X;
-        goalZ = st[goal].Z;
+        var h0 = BeginSearch(start, goal);
         jumpGoal = goal;
-        heapCount = 0;
         scanned = 0;
+        var st = state;
         var nb = grid.neighbors;
         var linkHead = grid.linkHead;
         var linkNext = grid.linkNext;
         var linkTo = grid.linkTo;
-
-        st[start].Stamp = generation;
-        st[start].G = 0;
-        st[start].Parent = -1;
-        st[start].ViaLink = false;
-        var h0 = Heuristic(start);
-        Push(start, h0, h0);
         var best = start;
         var bestH = h0;
         var expanded = 0;

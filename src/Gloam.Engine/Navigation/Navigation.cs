@@ -6,7 +6,7 @@ namespace Gloam.Engine.Navigation;
 /// <summary>Static access to the navigation of the running world.</summary>
 public static class Navigation
 {
-    private static NavigationWorld Nav => World.Current.GetSystem<NavigationWorld>();
+    private static NavigationWorld Nav => CurrentSystem<NavigationWorld>.Get();
 
     /// <summary>The running world's navigation system.</summary>
     public static NavigationWorld Current => Nav;

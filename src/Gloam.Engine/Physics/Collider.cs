@@ -89,10 +89,10 @@ public abstract class Collider : Component
     /// <summary>True when a shape field (size, radius, centre...) differs from the last built shape.</summary>
     internal virtual bool ParametersChanged() => center != builtPointCenter;
 
-    /// <summary>Rebuilds the cached shape when the transform or a shape field changed; true when it did.</summary>
     /// <summary>The object's transform, looked up once (a component never changes objects).</summary>
     internal Transform Placement => placement ??= Transform;
 
+    /// <summary>Rebuilds the cached shape when the transform or a shape field changed; true when it did.</summary>
     internal bool RefreshShape()
     {
         var t = Placement;

@@ -9,7 +9,7 @@ public static class Physics
     /// <summary>A layer mask that selects every layer.</summary>
     public const int AllLayers = ~0;
 
-    private static PhysicsWorld W => World.Current.GetSystem<PhysicsWorld>();
+    private static PhysicsWorld W => CurrentSystem<PhysicsWorld>.Get();
 
     public static Vector3 Gravity
     {

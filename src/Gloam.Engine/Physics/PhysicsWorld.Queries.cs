@@ -177,31 +177,11 @@ public sealed partial class PhysicsWorld
         }
         if (input.GetButtonDown(0)) dragTarget = over;
         if (!input.GetButton(0)) dragTarget = null;
-        if (over is not null) SendPointer(over, Callback.PointerOver);
+        if (over is not null) Deliver(over, Callback.PointerOver);
         if (dragTarget is not null)
         {
             if (!Alive.Is(dragTarget) || !dragTarget.activeInHierarchy) dragTarget = null;
-            else SendPointer(dragTarget, Callback.PointerDrag);
-        }
-    }
-
-    private static void SendPointer(SceneObject obj, Callback kind)
-    {
-        if (!obj.activeInHierarchy) return;
-        var comps = obj.components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            var k = comps[i];
-            if (!k.live || !k.Info.Has(kind)) continue;
-            try
-            {
-                if (kind == Callback.PointerOver) k.OnPointerOver();
-                else k.OnPointerDrag();
-            }
-            catch (Exception ex)
-            {
-                World.Current.LogException(k, ex);
-            }
+            else Deliver(dragTarget, Callback.PointerDrag);
         }
     }
 

@@ -565,16 +565,16 @@ public sealed partial class PhysicsWorld : WorldSystem
         {
             pairs[slot].Fresh = false;
             pairs[slot].EnteredA = true;
-            SendTrigger(a.owner, b, Callback.TriggerEnter);
+            Deliver(a.owner, Callback.TriggerEnter, b);
             if (!FindPair(e.Key, e.Serial, out slot)) return;
             pairs[slot].EnteredB = true;
-            SendTrigger(b.owner, a, Callback.TriggerEnter);
+            Deliver(b.owner, Callback.TriggerEnter, a);
         }
         else
         {
-            SendTrigger(a.owner, b, Callback.TriggerStay);
+            Deliver(a.owner, Callback.TriggerStay, b);
             if (!FindPair(e.Key, e.Serial, out _)) return;
-            SendTrigger(b.owner, a, Callback.TriggerStay);
+            Deliver(b.owner, Callback.TriggerStay, a);
         }
     }
 
@@ -588,8 +588,8 @@ public sealed partial class PhysicsWorld : WorldSystem
             for (var i = 0; i < exits.Count; i++)
             {
                 var e = exits[i];
-                if (e.ToA) SendTrigger(e.A.owner, e.B, Callback.TriggerExit);
-                if (e.ToB) SendTrigger(e.B.owner, e.A, Callback.TriggerExit);
+                if (e.ToA) Deliver(e.A.owner, Callback.TriggerExit, e.B);
+                if (e.ToB) Deliver(e.B.owner, Callback.TriggerExit, e.A);
             }
             exits.Clear();
         }
@@ -599,7 +599,11 @@ public sealed partial class PhysicsWorld : WorldSystem
         }
     }
 
-    private static void SendTrigger(SceneObject? obj, Collider other, Callback kind)
+    /// <summary>
+    /// Calls one trigger or pointer callback on every live component of the object whose class has it
+    /// (the trigger ones with the other collider); one that throws is logged and the rest are called.
+    /// </summary>
+    internal static void Deliver(SceneObject? obj, Callback kind, Collider? other = null)
     {
         if (obj is null || !obj.activeInHierarchy) return;
         var comps = obj.components;
@@ -611,9 +615,12 @@ public sealed partial class PhysicsWorld : WorldSystem
             {
                 switch (kind)
                 {
-                    case Callback.TriggerEnter: k.OnTriggerEnter(other); break;
-                    case Callback.TriggerStay: k.OnTriggerStay(other); break;
-                    default: k.OnTriggerExit(other); break;
+                    case Callback.TriggerEnter: k.OnTriggerEnter(other!); break;
+                    case Callback.TriggerStay: k.OnTriggerStay(other!); break;
+                    case Callback.TriggerExit: k.OnTriggerExit(other!); break;
+                    case Callback.PointerOver: k.OnPointerOver(); break;
+                    case Callback.PointerDrag: k.OnPointerDrag(); break;
+                    default: throw new ArgumentOutOfRangeException(nameof(kind));
                 }
             }
             catch (Exception ex)

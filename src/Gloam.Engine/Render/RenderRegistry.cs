@@ -10,9 +10,6 @@ namespace Gloam.Engine.Render;
 /// </summary>
 public sealed class RenderRegistry : WorldSystem
 {
-    private static World? cachedWorld;
-    private static RenderRegistry? cached;
-
     internal readonly LiveList<Camera> cameras = new();
     internal readonly LiveList<MeshRenderer> renderers = new();
     internal readonly LiveList<Light> lights = new();
@@ -20,19 +17,7 @@ public sealed class RenderRegistry : WorldSystem
     internal readonly LiveList<ParticleSystem> particles = new();
 
     /// <summary>The running world's registry.</summary>
-    public static RenderRegistry Current
-    {
-        get
-        {
-            var world = World.Current;
-            if (!ReferenceEquals(world, cachedWorld) || cached is null)
-            {
-                cached = world.GetSystem<RenderRegistry>();
-                cachedWorld = world;
-            }
-            return cached;
-        }
-    }
+    public static RenderRegistry Current => CurrentSystem<RenderRegistry>.Get();
 
     /// <summary>After animation and sound in step 6, so particles follow objects animated this frame.</summary>
     public override int Order => 300;

@@ -11,6 +11,8 @@ public static class SceneLoader
 
     public static LoadOperation? LoadAsync(string name) => World.Current.LoadSceneAsync(name);
 
+    public static LoadOperation? LoadAsync(int buildIndex) => World.Current.LoadSceneAsync(buildIndex);
+
     public static string ActiveName => World.Current.ActiveScene.Name;
 
     public static int ActiveIndex => World.Current.ActiveScene.BuildIndex;

@@ -12,6 +12,7 @@ public sealed class Routine : IAsyncWait
     internal double until;
     internal IAsyncWait? waitFor;
     internal long lastStepFrame = -1;
+    internal long lastFixedStep = -1;
 
     internal Routine(Component owner, IEnumerator body)
     {

@@ -29,8 +29,7 @@ internal sealed class RoutineScheduler
         }
         (owner.routines ??= new List<Routine>()).Add(r);
         active.Add(r);
-        r.lastStepFrame = world.Time.FrameCount;
-        Advance(r);
+        Resume(r);
         return r;
     }
 
@@ -66,31 +65,53 @@ internal sealed class RoutineScheduler
                 Routine.WaitKind.NextFrame => true,
                 Routine.WaitKind.ScaledTime => time.SinceStartPrecise >= r.until - TimeState.Epsilon,
                 Routine.WaitKind.RealTime => time.RealSinceStartPrecise >= r.until - TimeState.Epsilon,
-                Routine.WaitKind.Async => r.waitFor is null || r.waitFor.IsDone,
+                Routine.WaitKind.Async => WaitIsOver(r),
                 _ => false,
             };
-            if (due) Resume(r, frame);
+            if (due) Resume(r);
         }
         Compact();
     }
 
+    /// <summary>Whether what a routine waits for is done; a condition that throws is logged and stops the routine.</summary>
+    private bool WaitIsOver(Routine r)
+    {
+        if (r.waitFor is null) return true;
+        try
+        {
+            return r.waitFor.IsDone;
+        }
+        catch (Exception e)
+        {
+            world.LogException(r.owner, e);
+            Stop(r);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The end of the frame, or the end of a fixed step: routines waiting for it resume. A fixed-step
+    /// wait begun during this very fixed step waits for the next one.
+    /// </summary>
     public void ResumeKind(Routine.WaitKind kind)
     {
-        var frame = world.Time.FrameCount;
+        var step = world.Time.FixedStepCount;
         var n = active.Count;
         for (var i = 0; i < n; i++)
         {
             var r = active[i];
             if (r.IsDone || r.kind != kind) continue;
-            if (kind == Routine.WaitKind.EndOfFrame && r.lastStepFrame > frame) continue;
-            Resume(r, frame);
+            if (kind == Routine.WaitKind.FixedStep && r.lastFixedStep == step) continue;
+            Resume(r);
         }
         Compact();
     }
 
-    private void Resume(Routine r, long frame)
+    /// <summary>Runs a routine on to its next wait, noting when it ran so that the wait counts from here.</summary>
+    private void Resume(Routine r)
     {
-        r.lastStepFrame = frame;
+        r.lastStepFrame = world.Time.FrameCount;
+        r.lastFixedStep = world.Time.FixedStepCount;
         Advance(r);
     }
 

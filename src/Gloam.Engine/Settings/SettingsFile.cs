@@ -31,6 +31,8 @@ internal static class SettingsFile
     private const string StringKind = "string";
     private const string FloatKind = "float";
 
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     private static readonly JsonWriterOptions WriterOptions = new()
     {
         Indented = true,
@@ -52,7 +54,10 @@ internal static class SettingsFile
     /// </summary>
     public static Dictionary<string, SettingValue> Parse(byte[] utf8)
     {
-        using var document = JsonDocument.Parse(utf8, ReaderOptions);
+        // A text editor may have saved the file with a byte order mark in front; the JSON reader refuses one.
+        var text = utf8.AsMemory();
+        if (text.Span.StartsWith(Utf8Bom)) text = text[Utf8Bom.Length..];
+        using var document = JsonDocument.Parse(text, ReaderOptions);
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
         {

@@ -144,6 +144,22 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
+    /// <summary>The kind of value <paramref name="key"/> holds; None when it holds nothing.</summary>
+    public SettingKind KindOf(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_lock)
+        {
+            if (!_entries.TryGetValue(key, out var value)) return SettingKind.None;
+            return value.Kind switch
+            {
+                SettingValue.ValueKind.Int => SettingKind.Int,
+                SettingValue.ValueKind.Float => SettingKind.Float,
+                _ => SettingKind.Text,
+            };
+        }
+    }
+
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

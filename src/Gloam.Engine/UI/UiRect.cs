@@ -46,15 +46,23 @@ public sealed class UiRect : Component
     /// <summary>Where the element lies in reference coordinates.</summary>
     public RectF ScreenRect => Compute(SceneObject);
 
+    /// <summary>
+    /// Where an object's element lies in reference coordinates: a canvas covers the whole reference
+    /// screen, anything else is laid out inside its parent's rectangle (or takes it whole without a UiRect).
+    /// </summary>
     public static RectF Compute(SceneObject obj)
     {
+        var parent = obj.Transform.Parent;
+        if (obj.GetComponent<Canvas>() is not null || parent is null) return ReferenceScreen;
+        return Within(obj, Compute(parent.SceneObject));
+    }
+
+    internal static RectF ReferenceScreen => new(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+
+    /// <summary>An object's rectangle inside its parent's: laid out by its UiRect, or the parent's own without one.</summary>
+    internal static RectF Within(SceneObject obj, RectF parent)
+    {
         var own = obj.GetComponent<UiRect>();
-        var parentTransform = obj.Transform.Parent;
-        RectF parent;
-        if (obj.GetComponent<Canvas>() is not null || parentTransform is null)
-            parent = new RectF(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
-        else
-            parent = Compute(parentTransform.SceneObject);
         if (own is null) return parent;
         var x0 = parent.X + own.anchorMin.X * parent.Width + own.offsetMin.X;
         var y0 = parent.Y + own.anchorMin.Y * parent.Height + own.offsetMin.Y;

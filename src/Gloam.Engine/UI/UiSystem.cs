@@ -13,7 +13,6 @@ public sealed class UiSystem
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> sorted = new();
     private readonly List<UiDrawItem> drawList = new();
-    private readonly List<Component> hitCandidates = new();
     private long canvasCounter;
     private bool sortDirty = true;
     private UiButton? hoveredButton;
@@ -74,8 +73,7 @@ public sealed class UiSystem
         foreach (var canvas in sorted)
         {
             if (!canvas.IsActiveAndEnabled) continue;
-            var root = new RectF(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
-            Walk(canvas.SceneObject, root, canvas.sortingOrder, isCanvasRoot: true);
+            Walk(canvas.SceneObject, UiRect.ReferenceScreen, canvas.sortingOrder, isCanvasRoot: true);
         }
         return drawList;
     }
@@ -84,25 +82,13 @@ public sealed class UiSystem
     {
         if (!obj.activeInHierarchy) return;
         if (!isCanvasRoot && obj.GetComponent<Canvas>() is not null) return; // drawn as its own layer
-        var rect = Layout(obj, parent, isCanvasRoot);
+        var rect = isCanvasRoot ? parent : UiRect.Within(obj, parent);
         foreach (var c in obj.components)
         {
             if (!c.live) continue;
             if (c is UiImage or UiText or UiSlider) drawList.Add(new UiDrawItem(c, rect, order));
         }
         foreach (var child in obj.Transform.children) Walk(child.SceneObject, rect, order, false);
-    }
-
-    private static RectF Layout(SceneObject obj, RectF parent, bool isCanvasRoot)
-    {
-        if (isCanvasRoot) return parent;
-        var r = obj.GetComponent<UiRect>();
-        if (r is null) return parent;
-        var x0 = parent.X + r.anchorMin.X * parent.Width + r.offsetMin.X;
-        var y0 = parent.Y + r.anchorMin.Y * parent.Height + r.offsetMin.Y;
-        var x1 = parent.X + r.anchorMax.X * parent.Width + r.offsetMax.X;
-        var y1 = parent.Y + r.anchorMax.Y * parent.Height + r.offsetMax.Y;
-        return new RectF(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     /// <summary>The topmost element under a reference point that catches the pointer.</summary>
@@ -193,22 +179,6 @@ public sealed class UiSystem
             if (byName is null && b.SceneObject.Name == operation) byName = b;
         }
         return byName;
-    }
-
-    /// <summary>Every live, interactable button in the running scenes, topmost canvas first.</summary>
-    public void CollectButtons(List<UiButton> results)
-    {
-        BuildDrawList();
-        hitCandidates.Clear();
-        for (var i = drawList.Count - 1; i >= 0; i--)
-        {
-            var b = drawList[i].Element.SceneObject.GetComponent<UiButton>();
-            if (b is not null && b.live && !hitCandidates.Contains(b))
-            {
-                hitCandidates.Add(b);
-                results.Add(b);
-            }
-        }
     }
 
     internal void Clear()

@@ -109,10 +109,14 @@ public sealed class Crawler : Component
         if (torso is not null) torsoRest = torso.LocalRotation;
         if (head is not null) headRest = head.LocalRotation;
         hissWait = 1f + Rng.Value * 2f;
+        foreach (var c in SceneObject.Components)
+            if (c is Collider { isTrigger: true } zone) { biteZone = zone; break; }
         if (path.Count > 0) point = NearestPoint();
         agentWorks = agent is not null && path.Count > 0 && agent.SetDestination(path[point]);
         if (agent is not null && !agentWorks) agent.Enabled = false;
     }
+
+    private Collider? biteZone;
 
     /// <summary>Wakes a still creature (a scripted scare).</summary>
     public void Wake() => awake = true;
@@ -154,7 +158,13 @@ public sealed class Crawler : Component
                 break;
             case Mode.Recoil:
                 Dash(dt, recoilSpeed);
-                if (modeTime > recoilTime) Enter(Mode.Chase);
+                if (modeTime > recoilTime)
+                {
+                    // The bite zone comes back after the recoil: still touching the player (a wall cut the
+                    // recoil short) is a new contact, so the creature bites again rather than clinging.
+                    if (biteZone is not null) biteZone.Enabled = true;
+                    Enter(Mode.Chase);
+                }
                 break;
         }
         Animate(dt);
@@ -169,6 +179,8 @@ public sealed class Crawler : Component
         away.Y = 0f;
         if (away.LengthSquared() < 1e-4f) away = -Transform.Forward;
         StartDash(Vector3.Normalize(away), recoilSpeed * recoilTime);
+        // Off while backing away, so the contact ends whether or not the recoil gets clear.
+        if (biteZone is not null) biteZone.Enabled = false;
         Enter(Mode.Recoil);
     }
 

@@ -43,7 +43,7 @@ internal struct BiquadFilter
         Set((1f + cos) * 0.5f, -(1f + cos), (1f + cos) * 0.5f, 1f + alpha, -2f * cos, 1f - alpha);
     }
 
-    /// <summary>Band-pass with unity gain at the centre frequency.</summary>
+    /// <summary>Band-pass with a gain of one at the centre frequency.</summary>
     public void SetBandPass(float centreHz, float q, int sampleRate)
     {
         var (cos, alpha) = Prepare(centreHz, q, sampleRate);

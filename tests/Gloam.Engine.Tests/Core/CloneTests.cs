@@ -150,6 +150,42 @@ public sealed class CloneTests : IDisposable
         Assert.Equal(new[] { 4, 5 }, original.table);
     }
 
+    private sealed class Zone : Component
+    {
+        public Part? inner;
+        public readonly HashSet<Part> inside = new();
+        public readonly Dictionary<string, Part> byName = new(StringComparer.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void Sets_and_dictionaries_are_copied_with_their_comparer_and_references_remapped()
+    {
+        var outside = SceneObject.CreateTemplate("Outside").Add<Part>(_ => { });
+        var template = SceneObject.CreateTemplate("Zone");
+        var inner = template.CreateChild("Inner").Add<Part>(_ => { });
+        var zone = template.Add<Zone>(z => z.inner = inner);
+        zone.inside.Add(inner);
+        zone.inside.Add(outside);
+        zone.byName["inner"] = inner;
+        zone.byName["outside"] = outside;
+
+        SceneObject? clone = null;
+        host.Build(() => clone = SceneObject.Clone(template));
+        var copy = clone!.GetComponent<Zone>()!;
+
+        Assert.NotSame(zone.inside, copy.inside);
+        Assert.NotSame(zone.byName, copy.byName);
+        Assert.Equal(new[] { copy.inner!, outside }, copy.inside.OrderBy(p => p.Name));
+        Assert.Same(copy.inner, copy.byName["INNER"]);
+        Assert.Same(outside, copy.byName["Outside"]);
+
+        // What the clone keeps is its own: the template's collections stay as they were.
+        copy.inside.Clear();
+        copy.byName.Remove("inner");
+        Assert.Equal(2, zone.inside.Count);
+        Assert.Same(inner, zone.byName["inner"]);
+    }
+
     [Fact]
     public void The_clone_is_named_after_the_template_and_keeps_tag_layout_and_children_order()
     {

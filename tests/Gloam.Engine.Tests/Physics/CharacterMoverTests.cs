@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloam.Engine.Core;
 using Gloam.Engine.Hosting;
 using Gloam.Engine.Physics;
 

@@ -1,4 +1,3 @@
-using Gloam.Engine.Core;
 using Gloam.Engine.Hosting;
 using Gloam.Engine.Scenes;
 

@@ -96,7 +96,28 @@ public sealed class SceneLoaderTests : IDisposable
         Assert.DoesNotContain("old:disabled", log);
         var what = name is not null ? $"Scene '{name}' is not in the build" : $"Scene index {index} is not in the build";
         Assert.Contains(host.Log.Lines, l => l.Level == Diagnostics.LogLevel.Error && l.Text.Contains(what) && l.Text.Contains("staying in 'Start'"));
-        if (name is not null) Assert.Null(SceneLoader.LoadAsync(name));
+        Assert.Null(name is not null ? SceneLoader.LoadAsync(name) : SceneLoader.LoadAsync(index!.Value));
+    }
+
+    private sealed class Capturer : Component
+    {
+        protected internal override void OnEnabled() => Input.Input.PointerCaptured = true;
+    }
+
+    [Fact]
+    public void A_new_scene_starts_with_the_pointer_free_and_may_capture_it_as_it_goes_live()
+    {
+        extraStartBuild = _ => new SceneObject("Player").Add<Capturer>(_ => { });
+        host.Load("Start").Step();
+        Assert.True(Input.Input.PointerCaptured);
+
+        SceneLoader.Load("Level");
+        host.Step();
+        Assert.False(Input.Input.PointerCaptured);
+
+        SceneLoader.Load("Start");
+        host.Step();
+        Assert.True(Input.Input.PointerCaptured);
     }
 
     [Fact]

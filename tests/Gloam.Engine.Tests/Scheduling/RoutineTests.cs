@@ -118,6 +118,37 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(new[] { "update1", "late1", "routine2", "update2", "late2", "end of frame2", "update3", "next frame3", "late3" }, u!.steps);
     }
 
+    private sealed class FixedStepUser : Component
+    {
+        public readonly List<string> steps = new();
+        private int fixedSteps;
+
+        protected internal override void OnFixedUpdate()
+        {
+            fixedSteps++;
+            if (fixedSteps == 1) StartRoutine(Body());
+        }
+
+        private IEnumerator Body()
+        {
+            steps.Add("routine" + fixedSteps);
+            yield return Wait.FixedStep;
+            steps.Add("after step" + fixedSteps);
+            yield return Wait.FixedStep;
+            steps.Add("after step" + fixedSteps);
+        }
+    }
+
+    [Fact]
+    public void A_fixed_step_wait_begun_inside_a_fixed_step_resumes_after_the_next_one()
+    {
+        FixedStepUser? u = null;
+        host.Build(() => u = new SceneObject("U").Add<FixedStepUser>(_ => { }));
+        // Three fixed steps in one frame: the routine starts in the first and resumes after the second and the third.
+        host.Step(1, 0.06);
+        Assert.Equal(new[] { "routine1", "after step2", "after step3" }, u!.steps);
+    }
+
     [Fact]
     public void Scaled_and_real_waits_part_ways_under_a_slow_time_scale()
     {
@@ -227,6 +258,32 @@ public sealed class RoutineTests : IDisposable
         host.Step(3);
         Assert.True(bad.IsStopped);
         Assert.True(host.LogContains("InvalidOperationException in Runner on 'Runner': routine broke"));
+        Assert.Equal(4, r.steps.Count(s => s.StartsWith("tick")));
+    }
+
+    private sealed class Counter : Component
+    {
+        public int updates;
+        public int lates;
+
+        protected internal override void OnUpdate() => updates++;
+
+        protected internal override void OnLateUpdate() => lates++;
+    }
+
+    [Fact]
+    public void A_wait_whose_condition_throws_is_logged_and_stops_its_routine_and_the_frame_goes_on()
+    {
+        var r = Build();
+        var counter = r.SceneObject.Add<Counter>(_ => { });
+        var broken = r.StartRoutine(Yielding(r, Wait.Until(() => throw new InvalidOperationException("condition broke"))));
+        var other = r.StartRoutine(Forever(r));
+        host.Step(3);
+
+        Assert.True(broken.IsStopped);
+        Assert.False(other.IsDone);
+        Assert.Equal(1, host.Log.CountOf("InvalidOperationException in Runner on 'Runner': condition broke"));
+        Assert.Equal(3, counter.lates);
         Assert.Equal(4, r.steps.Count(s => s.StartsWith("tick")));
     }
 

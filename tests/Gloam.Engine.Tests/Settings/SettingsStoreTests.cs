@@ -217,12 +217,16 @@ public sealed class SettingsStoreTests : IDisposable
     {
         using (var store = Open())
         {
+            Assert.Equal(SettingKind.None, store.KindOf("slot"));
             store.SetInt("slot", 5);
+            Assert.Equal(SettingKind.Int, store.KindOf("slot"));
             store.SetString("slot", "five");
+            Assert.Equal(SettingKind.Text, store.KindOf("slot"));
             Assert.Equal(-1, store.GetInt("slot", -1));
             Assert.Equal("five", store.GetString("slot"));
 
             store.SetFloat("slot", 5.5f);
+            Assert.Equal(SettingKind.Float, store.KindOf("slot"));
             Assert.Equal("none", store.GetString("slot", "none"));
             Assert.Equal(-1, store.GetInt("slot", -1));
             Assert.Equal(5.5f, store.GetFloat("slot"));
@@ -230,6 +234,7 @@ public sealed class SettingsStoreTests : IDisposable
         }
 
         using var reopened = Open();
+        Assert.Equal(SettingKind.Float, reopened.KindOf("slot"));
         Assert.Equal(5.5f, reopened.GetFloat("slot"));
         Assert.Equal(-1, reopened.GetInt("slot", -1));
         Assert.Equal("none", reopened.GetString("slot", "none"));
@@ -331,6 +336,21 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Throws<ObjectDisposedException>(() => store.SetInt("pending", 78));
         Assert.Throws<ObjectDisposedException>(() => store.DeleteAll());
         Assert.Throws<ObjectDisposedException>(() => store.Flush());
+    }
+
+    [Fact]
+    public void HandEditedFile_WithByteOrderMarkCommentsAndTrailingCommas_Reads()
+    {
+        const string text = """
+            // edited by hand
+            { "version": 1, "entries": { "audio.volume": { "kind": "int", "value": 80 }, }, }
+            """;
+        File.WriteAllText(FilePath, text, new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+
+        using var store = Open();
+        Assert.Equal(80, store.GetInt("audio.volume"));
+        Assert.Empty(Warnings());
+        Assert.Empty(Directory.GetFiles(_folder, "settings.json.corrupt-*"));
     }
 
     [Theory]

@@ -187,6 +187,28 @@ public sealed class GamePlaySceneTests
     }
 
     [Fact]
+    public void ACrawlerThatCannotBackAwayBitesAgainAfterItsRecoil()
+    {
+        using var level = new LevelHost(1);
+        level.Seconds(1);
+        var controls = level.Player.GetComponent<PlayerControls>()!;
+        var crawler = level.Component<Crawler>("CorridorCrawler");
+        crawler.Wake();
+
+        // Held on the player every frame, as a wall at its back would hold it.
+        var bitten = false;
+        for (var i = 0; i < 240 && controls.currentHealth > 0.5f; i++)
+        {
+            crawler.Transform.Position = level.Player.Transform.Position;
+            level.Frames(1);
+            bitten |= crawler.Hits > 0;
+        }
+        Assert.True(bitten);
+        Assert.True(crawler.Hits >= 2, $"only {crawler.Hits} bite(s) while pinned on the player");
+        Assert.Equal(0.5f, controls.currentHealth, 0.001f);
+    }
+
+    [Fact]
     public void ThePlayScreensBarsFollowHealthAndItsPausePanelShowsItPlain()
     {
         using var level = new LevelHost(1);

@@ -3,30 +3,10 @@ using Gloam.Engine.Input;
 
 namespace Gloam.Desktop.Scenario.Commands;
 
-/// <summary><c>key NAME</c>: the key goes down for one frame and up the next.</summary>
-internal sealed class KeyCommand : ScenarioCommand
-{
-    private readonly Key key;
-
-    public KeyCommand(Key key) => this.key = key;
-
-    public override CommandStep Step(ScenarioContext context, int call)
-    {
-        switch (call)
-        {
-            case 0:
-                context.World.Input.SetKey(key, true);
-                return CommandStep.NextFrame;
-            case 1:
-                context.World.Input.SetKey(key, false);
-                return CommandStep.NextFrame;
-            default:
-                return CommandStep.Done;
-        }
-    }
-}
-
-/// <summary><c>hold NAME SECONDS</c>: the key stays down for that many frames, then goes up for one frame.</summary>
+/// <summary>
+/// <c>hold NAME SECONDS</c>: the key stays down for that many frames, then goes up for one frame.
+/// <c>key NAME</c> is a hold of one frame: down for one frame and up the next.
+/// </summary>
 internal sealed class HoldCommand : ScenarioCommand
 {
     private readonly Key key;

@@ -18,7 +18,7 @@ internal sealed class ExpectSettingCommand : InstantCommand
     protected override CommandStep Run(ScenarioContext context)
     {
         var store = context.World.Settings;
-        var kind = SettingKinds.Of(store, key);
+        var kind = store.KindOf(key);
         bool same;
         switch (kind)
         {
@@ -36,8 +36,16 @@ internal sealed class ExpectSettingCommand : InstantCommand
                 same = store.GetString(key) == value;
                 break;
         }
-        return same ? CommandStep.Done : CommandStep.Fail($"the setting '{key}' is {SettingKinds.Show(store, key, kind)}, expected {value}");
+        return same ? CommandStep.Done : CommandStep.Fail($"the setting '{key}' is {Show(store, key, kind)}, expected {value}");
     }
+
+    private static string Show(SettingsStore store, string key, SettingKind kind) => kind switch
+    {
+        SettingKind.Int => store.GetInt(key).ToString(CultureInfo.InvariantCulture),
+        SettingKind.Float => store.GetFloat(key).ToString("R", CultureInfo.InvariantCulture),
+        SettingKind.Text => $"\"{store.GetString(key)}\"",
+        _ => "not set",
+    };
 }
 
 /// <summary>
@@ -61,7 +69,7 @@ internal sealed class SetSettingCommand : InstantCommand
         var text = value.Text;
         var isInt = int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i);
         var isFloat = float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f);
-        var kind = SettingKinds.Of(store, key);
+        var kind = store.KindOf(key);
         if (kind == SettingKind.None) kind = value.Quoted ? SettingKind.Text : isInt ? SettingKind.Int : isFloat ? SettingKind.Float : SettingKind.Text;
         switch (kind)
         {
@@ -81,32 +89,4 @@ internal sealed class SetSettingCommand : InstantCommand
         }
         return CommandStep.Done;
     }
-}
-
-internal enum SettingKind
-{
-    None,
-    Int,
-    Float,
-    Text,
-}
-
-/// <summary>Tells what kind of value a key holds, from the store's rule that a read of another kind gives back the fallback.</summary>
-internal static class SettingKinds
-{
-    public static SettingKind Of(SettingsStore store, string key)
-    {
-        if (!store.HasKey(key)) return SettingKind.None;
-        if (store.GetInt(key, 1) == store.GetInt(key, 2)) return SettingKind.Int;
-        if (BitConverter.SingleToInt32Bits(store.GetFloat(key, 1f)) == BitConverter.SingleToInt32Bits(store.GetFloat(key, 2f))) return SettingKind.Float;
-        return SettingKind.Text;
-    }
-
-    public static string Show(SettingsStore store, string key, SettingKind kind) => kind switch
-    {
-        SettingKind.Int => store.GetInt(key).ToString(CultureInfo.InvariantCulture),
-        SettingKind.Float => store.GetFloat(key).ToString("R", CultureInfo.InvariantCulture),
-        SettingKind.Text => $"\"{store.GetString(key)}\"",
-        _ => "not set",
-    };
 }
