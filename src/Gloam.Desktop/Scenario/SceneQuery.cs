@@ -5,8 +5,6 @@ namespace Gloam.Desktop.Scenario;
 /// <summary>Finds scene objects and components the way script lines name them.</summary>
 internal static class SceneQuery
 {
-    public const string PlayerTag = "Player";
-
     /// <summary>
     /// The first active, enabled component (in tree order) whose class has this simple name, skipping
     /// anything inside <paramref name="outside"/>'s hierarchy when given.

@@ -63,10 +63,10 @@ internal static class PlayerTarget
     {
         target = null;
         why = null;
-        player = context.World.FindByTag(SceneQuery.PlayerTag);
+        player = context.World.FindByTag(Gloam.Game.Core.Tags.Player);
         if (player is null)
         {
-            why = $"no active object is tagged '{SceneQuery.PlayerTag}'";
+            why = $"no active object is tagged '{Gloam.Game.Core.Tags.Player}'";
             return false;
         }
         target = SceneQuery.FindComponent(context.World, className, outside: player.Transform);
