@@ -42,13 +42,16 @@ public sealed class CommandLine
     private readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Open the window full screen." };
     private readonly Option<int?> width = WholeNumber("--width", $"Window width in pixels (default {LaunchOptions.DefaultWidth}).", minimum: 1);
     private readonly Option<int?> height = WholeNumber("--height", $"Window height in pixels (default {LaunchOptions.DefaultHeight}).", minimum: 1);
+    private readonly Option<int?> quality = QualityOption();
+
+    private static readonly string[] QualityNames = { "low", "medium", "high" };
 
     /// <param name="knownScenes">Scene names that --scene accepts, in build order.</param>
     public CommandLine(IReadOnlyList<string> knownScenes)
     {
         this.knownScenes = knownScenes;
         root = new RootCommand("Gloam, a first-person horror game.");
-        foreach (var o in new Option[] { headless, frames, screenshot, dataDir, seed, scene, ads, script, fullscreen, width, height })
+        foreach (var o in new Option[] { headless, frames, screenshot, dataDir, seed, scene, ads, script, fullscreen, width, height, quality })
             root.Options.Add(o);
     }
 
@@ -72,6 +75,7 @@ public sealed class CommandLine
             Fullscreen = result.GetValue(fullscreen),
             Width = result.GetValue(width) ?? LaunchOptions.DefaultWidth,
             Height = result.GetValue(height) ?? LaunchOptions.DefaultHeight,
+            Quality = result.GetValue(quality),
         };
 
         // Rules that join options, or look outside the command line.
@@ -117,6 +121,20 @@ public sealed class CommandLine
                 return null;
             }
             return value;
+        },
+    };
+
+    private static Option<int?> QualityOption() => new("--quality")
+    {
+        Description = "Graphics quality: low, medium or high (default). Lower is kinder to machines without a graphics card.",
+        HelpName = "low|medium|high",
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            var index = Array.FindIndex(QualityNames, n => string.Equals(n, text, StringComparison.OrdinalIgnoreCase));
+            if (index >= 0) return index;
+            r.AddError($"--quality must be one of {string.Join(", ", QualityNames)}, not '{text}'");
+            return null;
         },
     };
 

@@ -46,6 +46,7 @@ internal static class GameLaunch
         }
 
         host.World.AddressOpener = opener;
+        if (options.Quality is { } level) Gloam.Engine.Render.QualitySettings.Level = level;
         if (host.Start()) return true;
         error.WriteLine($"gloam: the start scene '{options.Scene}' is not in the build");
         host.Dispose();

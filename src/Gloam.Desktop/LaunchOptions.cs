@@ -35,4 +35,7 @@ public sealed record LaunchOptions
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>Graphics quality to start with (0 low, 1 medium, 2 high); null keeps the engine's default.</summary>
+    public int? Quality { get; init; }
 }

@@ -24,6 +24,7 @@ public class CommandLineTests
     [InlineData("Required argument missing for option: '--frames'", "--headless", "--frames")]
     [InlineData("--seed needs a whole number, not '1.5'", "--seed", "1.5")]
     [InlineData("--ads must be one of manual, complete, skip, nofill, not 'sometimes'", "--ads", "sometimes")]
+    [InlineData("--quality must be one of low, medium, high, not 'ultra'", "--quality", "ultra")]
     [InlineData("--width must be positive, not -5", "--width", "-5")]
     [InlineData("--height must be positive, not 0", "--height", "0")]
     [InlineData("--screenshot needs the window; it cannot be used with --headless", "--headless", "--screenshot", "shot.png")]
@@ -47,7 +48,7 @@ public class CommandLineTests
         var (code, output, error) = RunProgram(flag);
         Assert.Equal(ExitCodes.Ok, code);
         Assert.Equal("", error);
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--seed", "--scene", "--ads", "--script", "--fullscreen", "--width", "--height" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--seed", "--scene", "--ads", "--script", "--fullscreen", "--width", "--height", "--quality" })
             Assert.Contains(option, output);
     }
 
@@ -60,13 +61,13 @@ public class CommandLineTests
             var outcome = new CommandLine(Scenes).Parse(new[]
             {
                 "--headless", "--frames", "30", "--data-dir", "/tmp/gloam-test", "--seed", "-4", "--scene", "GamePlay",
-                "--ads", "NoFill", "--script", script, "--fullscreen", "--width", "800", "--height", "600",
+                "--ads", "NoFill", "--script", script, "--fullscreen", "--width", "800", "--height", "600", "--quality", "Medium",
             });
             Assert.False(outcome.IsError, outcome.Error);
             Assert.Equal(new LaunchOptions
             {
                 Headless = true, Frames = 30, DataDirectory = "/tmp/gloam-test", Seed = -4, Scene = "GamePlay", Ads = AdBehaviour.NoFill,
-                Script = script, Fullscreen = true, Width = 800, Height = 600,
+                Script = script, Fullscreen = true, Width = 800, Height = 600, Quality = 1,
             }, outcome.Options);
         }
         finally
@@ -82,5 +83,31 @@ public class CommandLineTests
         var o = outcome.Options!;
         Assert.Equal((false, (int?)null, AdBehaviour.Manual, 1280, 720, (string?)null), (o.Headless, o.Frames, o.Ads, o.Width, o.Height, o.Scene));
         Assert.Equal(Gloam.Engine.Core.WorldOptions.DefaultDataDirectory(), o.DataDirectory);
+    }
+}
+
+public class QualityOptionTests
+{
+    [Theory]
+    [InlineData(0, "Low")]
+    [InlineData(1, "Medium")]
+    [InlineData(2, "High")]
+    public void The_chosen_quality_is_the_worlds_from_the_first_frame(int level, string name)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "gloam-quality-" + Guid.NewGuid());
+        try
+        {
+            var options = new LaunchOptions { Headless = true, DataDirectory = data, Quality = level };
+            Assert.True(GameLaunch.TryStart(options, TextWriter.Null, null, null, out var host, out _));
+            using (host)
+            {
+                Assert.Equal(level, Gloam.Engine.Render.QualitySettings.Level);
+                Assert.Equal(name, Gloam.Engine.Render.QualitySettings.LevelName);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
     }
 }
