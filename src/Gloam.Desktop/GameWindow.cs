@@ -59,6 +59,10 @@ public sealed class GameWindow : IDisposable
         qualityChanges = quality.ChangeCount;
         Quality = QualityProfile.For(quality.Level);
 
+        // Without a display the windowing library fails and the process would crash on the way out:
+        // say so plainly instead.
+        if (NoDisplay()) throw new InvalidOperationException("no display found (DISPLAY and WAYLAND_DISPLAY are not set); run with --headless, or under xvfb-run");
+
         // Anti-aliasing belongs to the window's framebuffer: it is chosen here, once.
         var flags = ConfigFlags.ResizableWindow;
         if (settings.Vsync) flags |= ConfigFlags.VSyncHint;
@@ -89,6 +93,12 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>What the current quality level draws; anti-aliasing stays as the window was opened with.</summary>
+    /// <summary>On Linux a window needs an X or Wayland display to talk to.</summary>
+    internal static bool NoDisplay() =>
+        OperatingSystem.IsLinux()
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
     public QualityProfile Quality { get; private set; }
 
     public SceneRenderer Scene => scene;
