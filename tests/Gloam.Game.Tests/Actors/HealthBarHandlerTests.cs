@@ -1,12 +1,16 @@
 using Gloam.Engine.Core;
 using Gloam.Engine.UI;
 using Gloam.Game.Actors;
-using Gloam.Game.Tests.Fixtures;
+using Gloam.Game.Tests.Support;
 
 namespace Gloam.Game.Tests.Actors;
 
 public sealed class HealthBarHandlerTests : GameTest
 {
+    public HealthBarHandlerTests() : base(closeAdsAtOnce: true)
+    {
+    }
+
     private static readonly Color Green = new(0, 1, 0, 1);
 
     private LevelScene level = null!;
@@ -15,7 +19,7 @@ public sealed class HealthBarHandlerTests : GameTest
 
     private void BuildBar(bool withPlayer = true)
     {
-        host.Build(() =>
+        levelHost.Build(() =>
         {
             level = LevelScene.Create(controls: c => c.currentHealth = 0.8f);
             if (!withPlayer) level.Player.SetActive(false);
@@ -23,7 +27,7 @@ public sealed class HealthBarHandlerTests : GameTest
             fill = obj.Add<UiImage>(i => i.color = Green);
             handler = obj.AddComponent<HealthBarHandler>();
         });
-        host.Step();
+        levelHost.Step();
     }
 
     [Fact]
@@ -35,7 +39,7 @@ public sealed class HealthBarHandlerTests : GameTest
         Assert.Equal(0.8f, fill.FillAmount);
 
         level.Controls.currentHealth = 0.1f;
-        host.Step();
+        levelHost.Step();
 
         Assert.Equal(0.1f, fill.FillAmount);
         Assert.Equal(Green, fill.Color);
@@ -46,16 +50,16 @@ public sealed class HealthBarHandlerTests : GameTest
     {
         BuildBar();
         handler.LowHealth();
-        host.StepSeconds(0.5);
+        levelHost.StepSeconds(0.5);
         handler.LowHealth();
 
-        host.StepSeconds(0.45);
+        levelHost.StepSeconds(0.45);
         Assert.Equal(0.8f, level.Controls.currentHealth);
-        host.StepSeconds(0.1);
+        levelHost.StepSeconds(0.1);
         Assert.Equal(0.3f, level.Controls.currentHealth);
 
         level.Controls.currentHealth = 0.9f;
-        host.StepSeconds(0.5);
+        levelHost.StepSeconds(0.5);
         Assert.Equal(0.3f, level.Controls.currentHealth);
         Assert.Equal(0.3f, fill.FillAmount);
     }
@@ -64,9 +68,9 @@ public sealed class HealthBarHandlerTests : GameTest
     public void Without_a_player_at_start_it_writes_one_warning_and_leaves_the_bar()
     {
         BuildBar(withPlayer: false);
-        host.Step(10);
+        levelHost.Step(10);
         handler.LowHealth();
-        host.StepSeconds(1.1);
+        levelHost.StepSeconds(1.1);
 
         Assert.Null(handler.player);
         Assert.Equal(1f, fill.FillAmount);

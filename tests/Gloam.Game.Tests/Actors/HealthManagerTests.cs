@@ -1,12 +1,16 @@
 using Gloam.Engine.Core;
 using Gloam.Engine.UI;
 using Gloam.Game.Actors;
-using Gloam.Game.Tests.Fixtures;
+using Gloam.Game.Tests.Support;
 
 namespace Gloam.Game.Tests.Actors;
 
 public sealed class HealthManagerTests : GameTest
 {
+    public HealthManagerTests() : base(closeAdsAtOnce: true)
+    {
+    }
+
     private static readonly Color White = new(1, 1, 1, 1);
     private static readonly Color Red = new(1, 0, 0, 1);
 
@@ -17,7 +21,7 @@ public sealed class HealthManagerTests : GameTest
 
     private void BuildBar(float health, bool useHealth = false, bool withBar = true, bool withPlayer = true, bool withManager = true)
     {
-        host.Build(() =>
+        levelHost.Build(() =>
         {
             level = LevelScene.Create(controls: c =>
             {
@@ -48,7 +52,7 @@ public sealed class HealthManagerTests : GameTest
         BuildBar(health);
         overlay.Enabled = !blood;
 
-        host.Step();
+        levelHost.Step();
 
         Assert.Equal(health, fill.FillAmount);
         Assert.Equal(red ? Red : White, fill.Color);
@@ -65,7 +69,7 @@ public sealed class HealthManagerTests : GameTest
         BuildBar(health, useHealth: true);
         overlay.Enabled = shown;
 
-        host.Step(3);
+        levelHost.Step(3);
 
         Assert.Equal(shown, overlay.Enabled);
         Assert.Equal(health, fill.FillAmount);
@@ -79,30 +83,30 @@ public sealed class HealthManagerTests : GameTest
         BuildBar(0f, withBar: withBar, withPlayer: withPlayer);
         overlay.Enabled = true;
 
-        host.StepSeconds(4);
+        levelHost.StepSeconds(4);
 
         Assert.Equal(0.7f, fill.FillAmount);
         Assert.True(overlay.Enabled);
         Assert.False(bar.once);
         Assert.True(level.PlayScreen.ActiveSelf);
-        Assert.Equal(0, ads.Interstitials);
+        Assert.Equal(0, ads.AdvertiserHandlerInterstitials);
     }
 
     [Fact]
     public void At_zero_it_starts_the_game_over_once_and_leaves_the_bar_as_it_was()
     {
         BuildBar(0.2f);
-        host.Step();
+        levelHost.Step();
         level.Manager.SetPlayerHealth(0f);
 
-        host.Step();
+        levelHost.Step();
         Assert.True(bar.once);
         Assert.False(level.PlayScreen.ActiveSelf);
         Assert.Equal(0.2f, fill.FillAmount);
         Assert.Equal(Red, fill.Color);
 
-        host.StepSeconds(8);
-        Assert.Equal(1, ads.Interstitials);
+        levelHost.StepSeconds(8);
+        Assert.Equal(1, ads.AdvertiserHandlerInterstitials);
         Assert.False(level.Controls.once);
     }
 
@@ -110,11 +114,11 @@ public sealed class HealthManagerTests : GameTest
     public void Find_player_takes_the_object_tagged_Player()
     {
         BuildBar(0.6f, withPlayer: false);
-        host.Step();
+        levelHost.Step();
         Assert.Equal(0.7f, fill.FillAmount);
 
         bar.FindPlayer();
-        host.Step();
+        levelHost.Step();
 
         Assert.Same(level.Player, bar.player);
         Assert.Equal(0.6f, fill.FillAmount);
@@ -124,7 +128,7 @@ public sealed class HealthManagerTests : GameTest
     public void At_zero_without_a_controller_it_writes_one_warning()
     {
         BuildBar(0f, withManager: false);
-        host.StepSeconds(2);
+        levelHost.StepSeconds(2);
         Assert.Equal(1, WarningCount("No GameManager"));
         Assert.Equal(0, ErrorCount);
     }

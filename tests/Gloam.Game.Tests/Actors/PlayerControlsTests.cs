@@ -1,11 +1,15 @@
 using Gloam.Engine.Core;
 using Gloam.Game.Actors;
-using Gloam.Game.Tests.Fixtures;
+using Gloam.Game.Tests.Support;
 
 namespace Gloam.Game.Tests.Actors;
 
 public sealed class PlayerControlsTests : GameTest
 {
+    public PlayerControlsTests() : base(closeAdsAtOnce: true)
+    {
+    }
+
     [Theory]
     [InlineData("Crawler", true)]
     [InlineData("crawler", false)]
@@ -16,9 +20,9 @@ public sealed class PlayerControlsTests : GameTest
     public void Only_a_collider_tagged_exactly_Crawler_hurts(string tag, bool hurts)
     {
         var level = BuildLevel();
-        host.Step();
+        levelHost.Step();
 
-        host.SendTrigger(level.Player, Toucher(tag));
+        levelHost.SendTrigger(level.Player, Toucher(tag));
 
         Assert.Equal(hurts ? 1f - 0.01f * 0.02f : 1f, level.Controls.currentHealth);
         Assert.Equal(hurts, level.Blood.Enabled);
@@ -40,7 +44,7 @@ public sealed class PlayerControlsTests : GameTest
             c.healthDamageRate = rate;
             c.totalHealthcapacity = capacity;
         });
-        host.Step();
+        levelHost.Step();
 
         level.Controls.HealthDamage();
 
@@ -52,7 +56,7 @@ public sealed class PlayerControlsTests : GameTest
     {
         var level = BuildLevel(controls: c => c.healthDamageRate = 1f);
         Time.FixedDelta = 0.05f;
-        host.Step();
+        levelHost.Step();
         level.Controls.HealthDamage();
         Assert.Equal(0.95f, level.Controls.currentHealth, 5);
     }
@@ -61,12 +65,12 @@ public sealed class PlayerControlsTests : GameTest
     public void The_blood_overlay_flashes_for_half_a_second_of_game_time()
     {
         var level = BuildLevel();
-        host.Step();
-        host.SendTrigger(level.Player, Toucher("Crawler"));
+        levelHost.Step();
+        levelHost.SendTrigger(level.Player, Toucher("Crawler"));
 
-        host.StepSeconds(0.45);
+        levelHost.StepSeconds(0.45);
         Assert.True(level.Blood.Enabled);
-        host.StepSeconds(0.1);
+        levelHost.StepSeconds(0.1);
         Assert.False(level.Blood.Enabled);
     }
 
@@ -83,7 +87,7 @@ public sealed class PlayerControlsTests : GameTest
         var level = BuildLevel(controls: c => c.currentHealth = health);
         level.Blood.Enabled = shownBefore;
 
-        host.Step(3);
+        levelHost.Step(3);
 
         Assert.Equal(shownAfter, level.Blood.Enabled);
     }
@@ -92,10 +96,10 @@ public sealed class PlayerControlsTests : GameTest
     public void Below_the_threshold_a_pending_hide_lasts_only_until_the_next_frame()
     {
         var level = BuildLevel(controls: c => c.currentHealth = 0.2f);
-        host.Step();
-        host.SendTrigger(level.Player, Toucher("Crawler"));
+        levelHost.Step();
+        levelHost.SendTrigger(level.Player, Toucher("Crawler"));
 
-        host.StepSeconds(1);
+        levelHost.StepSeconds(1);
 
         Assert.True(level.Blood.Enabled);
     }
@@ -104,17 +108,17 @@ public sealed class PlayerControlsTests : GameTest
     public void Health_raised_above_the_threshold_leaves_the_overlay_up_until_the_pending_hide()
     {
         var level = BuildLevel(controls: c => c.currentHealth = 0.2f);
-        host.Step();
-        host.SendTrigger(level.Player, Toucher("Crawler"));
-        host.StepSeconds(0.2);
+        levelHost.Step();
+        levelHost.SendTrigger(level.Player, Toucher("Crawler"));
+        levelHost.StepSeconds(0.2);
 
         level.Controls.currentHealth = 0.3f;
-        host.StepSeconds(0.2);
+        levelHost.StepSeconds(0.2);
         Assert.True(level.Blood.Enabled);
 
-        host.StepSeconds(0.2);
+        levelHost.StepSeconds(0.2);
         Assert.False(level.Blood.Enabled);
-        host.Step(10);
+        levelHost.Step(10);
         Assert.False(level.Blood.Enabled);
     }
 
@@ -130,11 +134,11 @@ public sealed class PlayerControlsTests : GameTest
             c.currentHealth = 0.001f;
             c.healthDamageRate = 1f;
         });
-        host.Step();
+        levelHost.Step();
         var crawler = Toucher("Crawler");
 
-        host.SendTrigger(level.Player, crawler);
-        host.SendTrigger(level.Player, crawler);
+        levelHost.SendTrigger(level.Player, crawler);
+        levelHost.SendTrigger(level.Player, crawler);
 
         Assert.Equal(0f, level.Controls.currentHealth);
         Assert.True(level.Controls.once);
@@ -142,10 +146,10 @@ public sealed class PlayerControlsTests : GameTest
         Assert.False(level.PlayScreen.ActiveSelf);
 
         level.Player.SetActive(false);
-        host.StepSeconds(2.1);
+        levelHost.StepSeconds(2.1);
         Assert.True(level.GameOver.ActiveSelf);
-        host.StepSeconds(5);
-        Assert.Equal(1, ads.Interstitials);
+        levelHost.StepSeconds(5);
+        Assert.Equal(1, ads.AdvertiserHandlerInterstitials);
         Assert.Equal(0, spawned);
         Assert.Equal(0, died);
     }
@@ -154,23 +158,23 @@ public sealed class PlayerControlsTests : GameTest
     public void A_second_fall_to_zero_after_healing_starts_no_second_game_over()
     {
         var level = BuildLevel(controls: c => c.healthDamageRate = 100f);
-        host.Step();
+        levelHost.Step();
         level.Controls.HealthDamage();
         level.Controls.currentHealth = 1f;
         level.Controls.HealthDamage();
-        host.StepSeconds(4);
-        Assert.Equal(1, ads.Interstitials);
+        levelHost.StepSeconds(4);
+        Assert.Equal(1, ads.AdvertiserHandlerInterstitials);
     }
 
     [Fact]
     public void Death_without_a_controller_writes_one_warning_and_nothing_fails()
     {
         var level = BuildLevel(controls: c => c.healthDamageRate = 100f, withManager: false);
-        host.Step();
+        levelHost.Step();
 
         level.Controls.HealthDamage();
         level.Controls.HealthDamage();
-        host.StepSeconds(4);
+        levelHost.StepSeconds(4);
 
         Assert.Equal(1, WarningCount("No GameManager"));
         Assert.Equal(0, ErrorCount);
@@ -181,13 +185,13 @@ public sealed class PlayerControlsTests : GameTest
     public void Its_own_game_over_routine_logs_after_real_seconds_even_with_time_stopped()
     {
         var level = BuildLevel();
-        host.Step();
+        levelHost.Step();
         Time.Scale = 0f;
 
         level.Controls.StartRoutine(level.Controls.OnGameOver(2f));
-        host.StepSeconds(1.9);
+        levelHost.StepSeconds(1.9);
         Assert.Equal(0, LineCount("Game Over"));
-        host.StepSeconds(0.2);
+        levelHost.StepSeconds(0.2);
         Assert.Equal(1, LineCount("Game Over"));
         Assert.True(level.PlayScreen.ActiveSelf);
     }

@@ -85,7 +85,7 @@ public sealed class AvatarSelectionTests : GameTest
     private void WatchVideo()
     {
         Assert.True(host.Click("WatchUnlockVideoAd"));
-        Assert.True(Ads.CloseVideo(completed: true));
+        Assert.True(ads.CloseVideo(completed: true));
     }
 
     [Fact]
@@ -176,7 +176,7 @@ public sealed class AvatarSelectionTests : GameTest
         host.Click("RightKey");
         Assert.True(host.Click("WatchUnlockVideoAd"));
         host.Click("RightKey");
-        Assert.True(Ads.CloseVideo(completed: true));
+        Assert.True(ads.CloseVideo(completed: true));
 
         Assert.Equal(1, host.Settings.GetInt("OwlOwned"));
         Assert.False(unlock.ActiveSelf);

@@ -87,7 +87,7 @@ public sealed class PlayerSelectManagerTests : GameTest
     private void WatchVideo()
     {
         Assert.True(host.Click("RewardedVideoAd"));
-        Assert.True(Ads.CloseVideo(completed: true));
+        Assert.True(ads.CloseVideo(completed: true));
     }
 
     private void AssertOwnedControls(bool owned)
@@ -196,7 +196,7 @@ public sealed class PlayerSelectManagerTests : GameTest
     {
         OpenScreen(selected: 2);
         Assert.True(host.Click("RewardedVideoAd"));
-        Assert.True(Ads.CloseVideo(completed: false));
+        Assert.True(ads.CloseVideo(completed: false));
         Assert.Equal(10, host.Settings.GetInt("Nun(Clone)PlayerUnlockCounter"));
     }
 
@@ -230,7 +230,7 @@ public sealed class PlayerSelectManagerTests : GameTest
         OpenScreen(selected: 1);
         Assert.True(host.Click("RewardedVideoAd"));
         host.Click("PositiveIndex");
-        Assert.True(Ads.CloseVideo(completed: true));
+        Assert.True(ads.CloseVideo(completed: true));
 
         Assert.Equal(10, host.Settings.GetInt("Priest(Clone)PlayerUnlockCounter"));
         Assert.Equal(9, host.Settings.GetInt("Nun(Clone)PlayerUnlockCounter"));

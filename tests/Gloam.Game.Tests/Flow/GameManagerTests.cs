@@ -6,12 +6,16 @@ using Gloam.Game.Actors;
 using Gloam.Game.Core;
 using Gloam.Game.Flow;
 using Gloam.Game.Scenes;
-using Gloam.Game.Tests.Fixtures;
+using Gloam.Game.Tests.Support;
 
 namespace Gloam.Game.Tests.Flow;
 
 public sealed class GameManagerTests : GameTest
 {
+    public GameManagerTests() : base(closeAdsAtOnce: true)
+    {
+    }
+
     private const string KeyA = "LevelKeyA";
     private const string KeyB = "LevelKeyB";
 
@@ -31,9 +35,9 @@ public sealed class GameManagerTests : GameTest
     [InlineData(1, true, 12)]
     public void The_level_number_comes_from_the_key_the_mode_picks_and_the_next_one_is_stored_under_levelPref(int mode, bool friendInScene, int expected)
     {
-        host.Settings.SetInt(Keys.Mode, mode);
-        host.Settings.SetInt(KeyA, 7);
-        host.Settings.SetInt(KeyB, 12);
+        levelHost.Settings.SetInt(Keys.Mode, mode);
+        levelHost.Settings.SetInt(KeyA, 7);
+        levelHost.Settings.SetInt(KeyB, 12);
 
         var level = BuildKeyedLevel(g => g.isFriendRescue = friendInScene);
 
@@ -41,30 +45,30 @@ public sealed class GameManagerTests : GameTest
         Assert.Equal(mode == 3 || friendInScene, level.Manager.isFriendRescue);
 
         level.Manager.LevelIncrement();
-        Assert.Equal(expected + 1, host.Settings.GetInt(KeyA));
-        Assert.Equal(12, host.Settings.GetInt(KeyB));
+        Assert.Equal(expected + 1, levelHost.Settings.GetInt(KeyA));
+        Assert.Equal(12, levelHost.Settings.GetInt(KeyB));
     }
 
     [Fact]
     public void Scene_one_complete_stores_five_under_levelPref_whatever_the_mode()
     {
-        host.Settings.SetInt(Keys.Mode, 3);
-        host.Settings.SetInt(KeyB, 2);
+        levelHost.Settings.SetInt(Keys.Mode, 3);
+        levelHost.Settings.SetInt(KeyB, 2);
         var level = BuildKeyedLevel();
 
         level.Manager.Scn_1_Compelete();
 
-        Assert.Equal(5, host.Settings.GetInt(KeyA));
-        Assert.Equal(2, host.Settings.GetInt(KeyB));
+        Assert.Equal(5, levelHost.Settings.GetInt(KeyA));
+        Assert.Equal(2, levelHost.Settings.GetInt(KeyB));
     }
 
     [Fact]
     public void A_second_controller_removes_only_itself_and_takes_no_part_in_the_start()
     {
-        host.Settings.SetInt(KeyB, 12);
+        levelHost.Settings.SetInt(KeyB, 12);
         GameManager first = null!, second = null!;
         CallCounter firstStarts = null!, secondStarts = null!;
-        host.Build(() =>
+        levelHost.Build(() =>
         {
             firstStarts = new SceneObject("FirstProbe").AddComponent<CallCounter>();
             secondStarts = new SceneObject("SecondProbe").AddComponent<CallCounter>();
@@ -75,12 +79,12 @@ public sealed class GameManagerTests : GameTest
                 g.onStartEvnt.Add(secondStarts.Count);
             });
         });
-        host.Step();
+        levelHost.Step();
 
         Assert.Same(first, GameManager.Instance);
         Assert.True(second.IsDestroyed);
         Assert.Equal(12, second.currentLevel); // the rest of its creation still ran
-        var secondObject = host.Find("GM2");
+        var secondObject = levelHost.Find("GM2");
         Assert.NotNull(secondObject);
         Assert.False(secondObject.IsDestroyed);
         Assert.Equal(2, firstStarts.calls);
@@ -93,18 +97,18 @@ public sealed class GameManagerTests : GameTest
         GameManager? next = null;
         nextLevel = () => next = new SceneObject("NextGM").AddComponent<GameManager>();
         var level = BuildLevel();
-        host.Step();
+        levelHost.Step();
         var old = GameManager.Instance;
         Assert.Same(level.Manager, old);
 
         SceneLoader.Load("NextLevel");
-        host.Step();
+        levelHost.Step();
 
         Assert.True(old!.IsDestroyed);
         Assert.NotNull(next);
         Assert.Same(next, GameManager.Instance);
 
-        host.Build(() => new SceneObject("NoController"));
+        levelHost.Build(() => new SceneObject("NoController"));
         Assert.Null(GameManager.Instance);
     }
 
@@ -113,7 +117,7 @@ public sealed class GameManagerTests : GameTest
     {
         var seen = new List<(float Scale, float Volume, bool Paused, int Help)>();
         CallCounter probe = null!;
-        host.Build(() =>
+        levelHost.Build(() =>
         {
             probe = new SceneObject("Probe").Add<CallCounter>(c =>
                 c.onCall = () => seen.Add((Time.Scale, Sound.ListenerVolume, Sound.ListenerPaused, StoredSettings.GetInt(Keys.Help))));
@@ -122,10 +126,10 @@ public sealed class GameManagerTests : GameTest
         Time.Scale = 0f;
         Sound.SetListener(0.2f, paused: true);
 
-        host.Step();
+        levelHost.Step();
 
         Assert.Equal(new[] { (0f, 0.2f, true, 0), (1f, 1f, false, 1) }, seen);
-        host.Step(30);
+        levelHost.Step(30);
         Assert.Equal(2, probe.calls);
     }
 
@@ -136,10 +140,10 @@ public sealed class GameManagerTests : GameTest
     [InlineData(3, 3)]
     public void Help_is_set_to_one_only_when_it_reads_zero(int? stored, int expected)
     {
-        if (stored is { } v) host.Settings.SetInt(Keys.Help, v);
+        if (stored is { } v) levelHost.Settings.SetInt(Keys.Help, v);
         BuildLevel();
-        host.Step();
-        Assert.Equal(expected, host.Settings.GetInt(Keys.Help));
+        levelHost.Step();
+        Assert.Equal(expected, levelHost.Settings.GetInt(Keys.Help));
     }
 
     [Theory]
@@ -148,12 +152,12 @@ public sealed class GameManagerTests : GameTest
     public void The_run_counts_as_started_after_four_seconds_of_game_time(float scale, double realSeconds)
     {
         var level = BuildLevel();
-        host.Step();
+        levelHost.Step();
         Time.Scale = scale;
 
-        host.StepSeconds(realSeconds - 0.1);
+        levelHost.StepSeconds(realSeconds - 0.1);
         Assert.False(level.Manager.gameStarted);
-        host.StepSeconds(0.2);
+        levelHost.StepSeconds(0.2);
         Assert.True(level.Manager.gameStarted);
     }
 
@@ -161,9 +165,9 @@ public sealed class GameManagerTests : GameTest
     public void The_run_does_not_start_while_time_stands_still()
     {
         var level = BuildLevel();
-        host.Step();
+        levelHost.Step();
         Time.Scale = 0f;
-        host.StepSeconds(10);
+        levelHost.StepSeconds(10);
         Assert.False(level.Manager.gameStarted);
     }
 
@@ -179,21 +183,21 @@ public sealed class GameManagerTests : GameTest
     {
         foreach (var pausedBefore in new[] { false, true })
         {
-            host.Settings.DeleteAll();
+            levelHost.Settings.DeleteAll();
             var level = BuildLevel();
-            if (moment != "start") host.Step();
+            if (moment != "start") levelHost.Step();
             Time.Scale = 0.5f;
             Sound.SetListener(0.5f, pausedBefore);
 
             var gm = level.Manager;
             switch (moment)
             {
-                case "start": host.Step(); break;
+                case "start": levelHost.Step(); break;
                 case "pause": gm.OnPausedScrn(); break;
                 case "resume": gm.OnResumeScreen(); break;
-                case "gameOver": gm.StartRoutine(gm.OnGameOver(2f)); host.StepSeconds(2.1); break;
+                case "gameOver": gm.StartRoutine(gm.OnGameOver(2f)); levelHost.StepSeconds(2.1); break;
                 case "nextStage": gm.NextStage(); break;
-                case "levelComplete": gm.OnLevelComplete(); host.StepSeconds(2.1); break;
+                case "levelComplete": gm.OnLevelComplete(); levelHost.StepSeconds(2.1); break;
             }
 
             Assert.Equal(scale ?? 0.5f, Time.Scale);
@@ -208,7 +212,7 @@ public sealed class GameManagerTests : GameTest
     public void A_failed_level_runs_its_game_over_on_real_time_while_the_game_is_stopped(string operation)
     {
         var level = BuildLevel();
-        host.Step();
+        levelHost.Step();
         Time.Scale = 0f;
 
         if (operation == nameof(GameManager.OnLevelFail)) level.Manager.OnLevelFail();
@@ -217,20 +221,20 @@ public sealed class GameManagerTests : GameTest
         Assert.False(level.PlayScreen.ActiveSelf);
         Assert.False(level.GameOver.ActiveSelf);
 
-        host.StepSeconds(1.9);
+        levelHost.StepSeconds(1.9);
         Assert.False(level.GameOver.ActiveSelf);
 
-        host.StepSeconds(0.2);
+        levelHost.StepSeconds(0.2);
         Assert.True(level.GameOver.ActiveSelf);
         Assert.Equal(0f, Time.Scale);
         Assert.Equal(0f, Sound.ListenerVolume);
         Assert.True(Sound.ListenerPaused);
-        Assert.Equal(0, ads.Interstitials);
+        Assert.Equal(0, ads.AdvertiserHandlerInterstitials);
 
-        host.StepSeconds(0.8);
-        Assert.Equal(0, ads.Interstitials);
-        host.StepSeconds(0.2);
-        Assert.Equal(1, ads.Interstitials);
+        levelHost.StepSeconds(0.8);
+        Assert.Equal(0, ads.AdvertiserHandlerInterstitials);
+        levelHost.StepSeconds(0.2);
+        Assert.Equal(1, ads.AdvertiserHandlerInterstitials);
         Assert.Equal(1, LineCount("Interstitial closed from: TestNet -> Resume Game "));
     }
 
@@ -238,30 +242,30 @@ public sealed class GameManagerTests : GameTest
     public void Each_game_over_request_runs_its_own_routine()
     {
         var level = BuildLevel();
-        host.Step();
+        levelHost.Step();
         level.Manager.OnLevelFail();
-        host.StepSeconds(1);
+        levelHost.StepSeconds(1);
         level.Manager.OnLevelFail();
-        host.StepSeconds(5);
-        Assert.Equal(2, ads.Interstitials);
+        levelHost.StepSeconds(5);
+        Assert.Equal(2, ads.AdvertiserHandlerInterstitials);
     }
 
     [Fact]
     public void A_completed_level_shows_its_interstitial_only_once_game_time_has_run_a_second()
     {
         var level = BuildLevel();
-        host.Step();
+        levelHost.Step();
         Time.Scale = 0f;
 
         level.Manager.OnLevelComplete();
-        host.StepSeconds(5);
-        Assert.Equal(0, ads.Interstitials);
+        levelHost.StepSeconds(5);
+        Assert.Equal(0, ads.AdvertiserHandlerInterstitials);
 
         Time.Scale = 1f;
-        host.StepSeconds(0.9);
-        Assert.Equal(0, ads.Interstitials);
-        host.StepSeconds(0.2);
-        Assert.Equal(1, ads.Interstitials);
+        levelHost.StepSeconds(0.9);
+        Assert.Equal(0, ads.AdvertiserHandlerInterstitials);
+        levelHost.StepSeconds(0.2);
+        Assert.Equal(1, ads.AdvertiserHandlerInterstitials);
         Assert.False(level.GameOver.ActiveSelf);
         Assert.True(level.PlayScreen.ActiveSelf);
     }
@@ -270,31 +274,31 @@ public sealed class GameManagerTests : GameTest
     public void A_late_level_complete_waits_its_delay_then_the_usual_second()
     {
         var level = BuildLevel();
-        host.Step();
+        levelHost.Step();
 
         level.Manager.LateCallLevelCmplt(2f);
-        host.StepSeconds(2.9);
-        Assert.Equal(0, ads.Interstitials);
-        host.StepSeconds(0.2);
-        Assert.Equal(1, ads.Interstitials);
+        levelHost.StepSeconds(2.9);
+        Assert.Equal(0, ads.AdvertiserHandlerInterstitials);
+        levelHost.StepSeconds(0.2);
+        Assert.Equal(1, ads.AdvertiserHandlerInterstitials);
     }
 
     [Fact]
     public void Pause_silences_and_shows_the_pause_screen_with_an_advert_and_resume_undoes_it_without_one()
     {
         var level = BuildLevel();
-        host.Step();
+        levelHost.Step();
 
         level.Manager.OnPausedScrn();
         Assert.True(level.GamePause.ActiveSelf);
         Assert.False(level.PlayScreen.ActiveSelf);
-        Assert.Equal(1, ads.Interstitials);
+        Assert.Equal(1, ads.AdvertiserHandlerInterstitials);
         Assert.Equal(1, LineCount("Interstitial closed from: TestNet -> Resume Game "));
 
         level.Manager.OnResumeScreen();
         Assert.False(level.GamePause.ActiveSelf);
         Assert.True(level.PlayScreen.ActiveSelf);
-        Assert.Equal(1, ads.Interstitials);
+        Assert.Equal(1, ads.AdvertiserHandlerInterstitials);
     }
 
     [Theory]
@@ -306,7 +310,7 @@ public sealed class GameManagerTests : GameTest
     public void Scene_buttons_open_their_scene(string operation, string scene)
     {
         var gm = BuildLevel().Manager;
-        host.Step();
+        levelHost.Step();
 
         switch (operation)
         {
@@ -316,9 +320,9 @@ public sealed class GameManagerTests : GameTest
             case nameof(GameManager.OnNextMission): gm.OnNextMission(); break;
             default: gm.OnSelectSceneToLoad(scene); break;
         }
-        host.Step();
+        levelHost.Step();
 
-        Assert.Equal(scene, host.SceneName);
+        Assert.Equal(scene, levelHost.SceneName);
         Assert.Equal(operation == nameof(GameManager.NextStage), LineCount("Next") == 1);
         Assert.Null(GameManager.Instance);
     }
@@ -328,7 +332,7 @@ public sealed class GameManagerTests : GameTest
     {
         UiText inner = null!, elsewhere = null!;
         SceneObject panel = null!;
-        host.Build(() =>
+        levelHost.Build(() =>
         {
             panel = new SceneObject("MissionStat");
             var frame = panel.CreateChild("Frame");
@@ -338,7 +342,7 @@ public sealed class GameManagerTests : GameTest
             panel.SetActive(false);
             new SceneObject("GM").Add<GameManager>(g => g.missionStat = panel);
         });
-        host.Step();
+        levelHost.Step();
 
         GameManager.Instance!.OnMissionStBtn("Find the exit");
 
@@ -386,7 +390,7 @@ public sealed class GameManagerTests : GameTest
         Assert.Equal(2.5f, level.Controls.healthDamageRate);
 
         SceneObject.Destroy(level.Controls);
-        host.Step();
+        levelHost.Step();
         level.Manager.SetPlayerHealth(1f);
         Assert.Equal(1, WarningCount("SetPlayerHealth: 'Player' has no PlayerControls"));
     }

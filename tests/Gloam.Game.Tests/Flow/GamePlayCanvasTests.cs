@@ -3,19 +3,23 @@ using Gloam.Engine.UI;
 using Gloam.Game.Core;
 using Gloam.Game.Flow;
 using Gloam.Game.Scenes;
-using Gloam.Game.Tests.Fixtures;
+using Gloam.Game.Tests.Support;
 
 namespace Gloam.Game.Tests.Flow;
 
 public sealed class GamePlayCanvasTests : GameTest
 {
+    public GamePlayCanvasTests() : base(closeAdsAtOnce: true)
+    {
+    }
+
     private GamePlayCanvas screen = null!;
     private SceneObject panel = null!;
     private Canvas layer = null!;
 
     private void BuildScreen()
     {
-        host.Build(() =>
+        levelHost.Build(() =>
         {
             var play = new SceneObject("PlayScreen");
             layer = play.AddComponent<Canvas>();
@@ -27,7 +31,7 @@ public sealed class GamePlayCanvasTests : GameTest
                 g.sortOrderCanvas = layer;
             });
         });
-        host.Step();
+        levelHost.Step();
     }
 
     // Expected values; null means the moment leaves that value as it was.
@@ -64,14 +68,14 @@ public sealed class GamePlayCanvasTests : GameTest
         screen.OnPauseBtn();
         Assert.True(panel.ActiveSelf);
         Assert.Equal(10, layer.sortingOrder);
-        Assert.Equal(1, ads.Interstitials);
+        Assert.Equal(1, ads.AdvertiserHandlerInterstitials);
         Assert.Equal(1, LineCount("Interstitial closed from: TestNet -> Resume Game "));
 
-        host.StepSeconds(1);
+        levelHost.StepSeconds(1);
         screen.OnResumeScrn();
         Assert.False(panel.ActiveSelf);
         Assert.Equal(0, layer.sortingOrder);
-        Assert.Equal(1, ads.Interstitials);
+        Assert.Equal(1, ads.AdvertiserHandlerInterstitials);
     }
 
     [Theory]
@@ -87,7 +91,7 @@ public sealed class GamePlayCanvasTests : GameTest
             case nameof(GamePlayCanvas.Ongame): screen.Ongame(); break;
             default: screen.OnRestart(); break;
         }
-        host.Step();
-        Assert.Equal(scene, host.SceneName);
+        levelHost.Step();
+        Assert.Equal(scene, levelHost.SceneName);
     }
 }

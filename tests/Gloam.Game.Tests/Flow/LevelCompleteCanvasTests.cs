@@ -4,12 +4,16 @@ using Gloam.Game.Core;
 using Gloam.Game.Flow;
 using Gloam.Game.Monetisation;
 using Gloam.Game.Scenes;
-using Gloam.Game.Tests.Fixtures;
+using Gloam.Game.Tests.Support;
 
 namespace Gloam.Game.Tests.Flow;
 
 public sealed class LevelCompleteCanvasTests : GameTest
 {
+    public LevelCompleteCanvasTests() : base(closeAdsAtOnce: true)
+    {
+    }
+
     private LevelCompleteCanvas screen = null!;
     private UiText gemText = null!;
     private UiText cashText = null!;
@@ -17,7 +21,7 @@ public sealed class LevelCompleteCanvasTests : GameTest
 
     private void BuildScreen(int cash = 0, bool withCoordinator = true)
     {
-        host.Build(() =>
+        levelHost.Build(() =>
         {
             if (withCoordinator) new SceneObject("AdsManager").AddComponent<AdsManager>();
             var obj = new SceneObject("LevelComplete");
@@ -32,55 +36,55 @@ public sealed class LevelCompleteCanvasTests : GameTest
                 s.totalCashSum = cash;
             });
         });
-        host.Step();
+        levelHost.Step();
     }
 
     [Fact]
     public void Before_its_first_frame_it_reads_the_gem_count_credits_five_gems_runs_time_and_listens_for_double_cash()
     {
-        host.Settings.SetInt(Keys.GemCount, 10);
-        host.Settings.SetInt(Keys.Gem, 3);
+        levelHost.Settings.SetInt(Keys.GemCount, 10);
+        levelHost.Settings.SetInt(Keys.Gem, 3);
         Time.Scale = 0f;
 
         BuildScreen();
 
         Assert.Equal(10, screen.GemCount);
-        Assert.Equal(8, host.Settings.GetInt(Keys.Gem));
+        Assert.Equal(8, levelHost.Settings.GetInt(Keys.Gem));
         Assert.Equal(1f, Time.Scale);
         Assert.Contains(nameof(LevelCompleteCanvas.DoubleXCash), AdsManager.RewardDoubleCash.ListenerNames);
 
-        host.Step(10);
-        Assert.Equal(8, host.Settings.GetInt(Keys.Gem));
+        levelHost.Step(10);
+        Assert.Equal(8, levelHost.Settings.GetInt(Keys.Gem));
     }
 
     [Fact]
     public void Each_completed_double_cash_video_doubles_the_sum_again_and_credits_it_as_coins()
     {
-        host.Settings.SetInt(Keys.Currency, 40);
+        levelHost.Settings.SetInt(Keys.Currency, 40);
         BuildScreen(cash: 150);
 
         screen.On2xRewardedVideo();
         Assert.Equal(300, screen.totalCashSum);
         Assert.Equal("300", cashText.Text);
-        Assert.Equal(340, host.Settings.GetInt(Keys.Currency));
+        Assert.Equal(340, levelHost.Settings.GetInt(Keys.Currency));
 
         screen.On2xRewardedVideo();
         Assert.Equal(600, screen.totalCashSum);
         Assert.Equal("600", cashText.Text);
-        Assert.Equal(940, host.Settings.GetInt(Keys.Currency));
+        Assert.Equal(940, levelHost.Settings.GetInt(Keys.Currency));
         Assert.Equal(2, AdsManager.instance!.rewardType);
     }
 
     [Fact]
     public void With_no_cash_a_completed_video_credits_nothing_and_shows_zero()
     {
-        host.Settings.SetInt(Keys.Currency, 40);
+        levelHost.Settings.SetInt(Keys.Currency, 40);
         BuildScreen();
 
         screen.On2xRewardedVideo();
 
         Assert.Equal("0", cashText.Text);
-        Assert.Equal(40, host.Settings.GetInt(Keys.Currency));
+        Assert.Equal(40, levelHost.Settings.GetInt(Keys.Currency));
     }
 
     [Fact]
@@ -93,7 +97,7 @@ public sealed class LevelCompleteCanvasTests : GameTest
 
         Assert.Equal(150, screen.totalCashSum);
         Assert.Equal("-", cashText.Text);
-        Assert.Equal(0, host.Settings.GetInt(Keys.Currency));
+        Assert.Equal(0, levelHost.Settings.GetInt(Keys.Currency));
     }
 
     [Fact]
@@ -104,7 +108,7 @@ public sealed class LevelCompleteCanvasTests : GameTest
         screen.SceneObject.SetActive(false);
         AdsManager.RewardDoubleCash.Raise();
         screen.SceneObject.SetActive(true);
-        host.Step();
+        levelHost.Step();
         AdsManager.RewardDoubleCash.Raise();
 
         Assert.Equal(150, screen.totalCashSum);
@@ -125,7 +129,7 @@ public sealed class LevelCompleteCanvasTests : GameTest
     {
         BuildScreen();
         screen.TotalCash();
-        Assert.Equal(10, host.Settings.GetInt(Keys.Gem));
+        Assert.Equal(10, levelHost.Settings.GetInt(Keys.Gem));
     }
 
     [Theory]
@@ -134,12 +138,12 @@ public sealed class LevelCompleteCanvasTests : GameTest
     [InlineData("Untagged", false)]
     public void The_player_entering_the_pick_up_zone_adds_gems_shows_them_and_plays_the_sound(string tag, bool picks)
     {
-        host.Settings.SetInt(Keys.GemCount, 10);
+        levelHost.Settings.SetInt(Keys.GemCount, 10);
         BuildScreen();
 
-        host.SendTrigger(screen.SceneObject, Toucher(tag));
+        levelHost.SendTrigger(screen.SceneObject, Toucher(tag));
 
-        Assert.Equal(picks ? 15 : 10, host.Settings.GetInt(Keys.GemCount));
+        Assert.Equal(picks ? 15 : 10, levelHost.Settings.GetInt(Keys.GemCount));
         Assert.Equal(picks ? "Gem: 15" : "Gem: 0", gemText.Text);
         Assert.Equal(picks ? 1 : 0, soundSource.plays);
     }
@@ -157,7 +161,7 @@ public sealed class LevelCompleteCanvasTests : GameTest
             case nameof(LevelCompleteCanvas.OnNextLevel): screen.OnNextLevel(); break;
             default: screen.OnRestart(); break;
         }
-        host.Step();
-        Assert.Equal(scene, host.SceneName);
+        levelHost.Step();
+        Assert.Equal(scene, levelHost.SceneName);
     }
 }

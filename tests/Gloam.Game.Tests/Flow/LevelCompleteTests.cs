@@ -2,26 +2,30 @@ using Gloam.Engine.Physics;
 using Gloam.Engine.Core;
 using Gloam.Game.Core;
 using Gloam.Game.Flow;
-using Gloam.Game.Tests.Fixtures;
+using Gloam.Game.Tests.Support;
 
 namespace Gloam.Game.Tests.Flow;
 
 public sealed class LevelCompleteTests : GameTest
 {
+    public LevelCompleteTests() : base(closeAdsAtOnce: true)
+    {
+    }
+
     private const string Line = "On Level Complete Trigger";
 
     private (LevelComplete Zone, BoxCollider Box) BuildZone(bool withManager = true)
     {
         LevelComplete zone = null!;
         BoxCollider box = null!;
-        host.Build(() =>
+        levelHost.Build(() =>
         {
             LevelScene.Create(withManager: withManager);
             var obj = new SceneObject("Exit");
             box = obj.Add<BoxCollider>(c => c.isTrigger = true);
             zone = obj.Add<LevelComplete>(z => z.tag = "Player");
         });
-        host.Step();
+        levelHost.Step();
         return (zone, box);
     }
 
@@ -33,10 +37,10 @@ public sealed class LevelCompleteTests : GameTest
     {
         var (zone, box) = BuildZone();
 
-        host.SendTrigger(zone.SceneObject, Toucher(tag));
-        host.StepSeconds(1.1);
+        levelHost.SendTrigger(zone.SceneObject, Toucher(tag));
+        levelHost.StepSeconds(1.1);
 
-        Assert.Equal(completes ? 1 : 0, ads.Interstitials);
+        Assert.Equal(completes ? 1 : 0, ads.AdvertiserHandlerInterstitials);
         Assert.Equal(completes ? 1 : 0, LineCount(Line));
         Assert.Equal(!completes, box.Enabled);
     }
@@ -47,13 +51,13 @@ public sealed class LevelCompleteTests : GameTest
         var (zone, _) = BuildZone();
         var player = Toucher("Player");
 
-        host.SendTrigger(zone.SceneObject, player);
-        host.SendTrigger(zone.SceneObject, player);
-        host.StepSeconds(0.5);
-        host.SendTrigger(zone.SceneObject, player);
-        host.StepSeconds(3);
+        levelHost.SendTrigger(zone.SceneObject, player);
+        levelHost.SendTrigger(zone.SceneObject, player);
+        levelHost.StepSeconds(0.5);
+        levelHost.SendTrigger(zone.SceneObject, player);
+        levelHost.StepSeconds(3);
 
-        Assert.Equal(1, ads.Interstitials);
+        Assert.Equal(1, ads.AdvertiserHandlerInterstitials);
         Assert.Equal(1, LineCount(Line));
     }
 
@@ -62,8 +66,8 @@ public sealed class LevelCompleteTests : GameTest
     {
         var (zone, _) = BuildZone();
         zone.OnlevelComplete();
-        host.StepSeconds(1.1);
-        Assert.Equal(1, ads.Interstitials);
+        levelHost.StepSeconds(1.1);
+        Assert.Equal(1, ads.AdvertiserHandlerInterstitials);
     }
 
     [Fact]
@@ -80,8 +84,8 @@ public sealed class LevelCompleteTests : GameTest
     public void Without_a_controller_the_zone_writes_a_warning_and_nothing_fails()
     {
         var (zone, box) = BuildZone(withManager: false);
-        host.SendTrigger(zone.SceneObject, Toucher("Player"));
-        host.StepSeconds(1.1);
+        levelHost.SendTrigger(zone.SceneObject, Toucher("Player"));
+        levelHost.StepSeconds(1.1);
 
         Assert.Equal(1, WarningCount("No GameManager"));
         Assert.Equal(0, ErrorCount);

@@ -2,23 +2,27 @@ using Gloam.Engine.Core;
 using Gloam.Game.Core;
 using Gloam.Game.Flow;
 using Gloam.Game.Scenes;
-using Gloam.Game.Tests.Fixtures;
+using Gloam.Game.Tests.Support;
 
 namespace Gloam.Game.Tests.Flow;
 
 public sealed class LevelFailCanvasTests : GameTest
 {
+    public LevelFailCanvasTests() : base(closeAdsAtOnce: true)
+    {
+    }
+
     private LevelFailCanvas screen = null!;
 
     private void BuildScreen(bool shown)
     {
-        host.Build(() =>
+        levelHost.Build(() =>
         {
             var obj = new SceneObject("LevelFail");
             screen = obj.AddComponent<LevelFailCanvas>();
             obj.SetActive(shown);
         });
-        host.Step();
+        levelHost.Step();
     }
 
     [Theory]
@@ -26,17 +30,17 @@ public sealed class LevelFailCanvasTests : GameTest
     [InlineData(2)]
     public void Every_showing_stores_one_under_SpookyMode(int? stored)
     {
-        if (stored is { } v) host.Settings.SetInt(Keys.SpookyMode, v);
+        if (stored is { } v) levelHost.Settings.SetInt(Keys.SpookyMode, v);
         BuildScreen(shown: false);
-        Assert.Equal(stored ?? 0, host.Settings.GetInt(Keys.SpookyMode));
+        Assert.Equal(stored ?? 0, levelHost.Settings.GetInt(Keys.SpookyMode));
 
         screen.SceneObject.SetActive(true);
-        Assert.Equal(1, host.Settings.GetInt(Keys.SpookyMode));
+        Assert.Equal(1, levelHost.Settings.GetInt(Keys.SpookyMode));
 
-        host.Settings.SetInt(Keys.SpookyMode, 2);
+        levelHost.Settings.SetInt(Keys.SpookyMode, 2);
         screen.SceneObject.SetActive(false);
         screen.SceneObject.SetActive(true);
-        Assert.Equal(1, host.Settings.GetInt(Keys.SpookyMode));
+        Assert.Equal(1, levelHost.Settings.GetInt(Keys.SpookyMode));
     }
 
     [Theory]
@@ -52,7 +56,7 @@ public sealed class LevelFailCanvasTests : GameTest
             case nameof(LevelFailCanvas.OnRestart): screen.OnRestart(); break;
             default: screen.LoadNextScn(scene); break;
         }
-        host.Step();
-        Assert.Equal(scene, host.SceneName);
+        levelHost.Step();
+        Assert.Equal(scene, levelHost.SceneName);
     }
 }

@@ -65,7 +65,7 @@ public sealed class LevelSelectionTests : GameTest
     private void WatchVideo()
     {
         Assert.True(host.Click("WatchUnlockVideoAd"));
-        Assert.True(Ads.CloseVideo(completed: true));
+        Assert.True(ads.CloseVideo(completed: true));
     }
 
     private bool Locked(int card) => cards[card].Transform.GetChild(1).SceneObject.ActiveSelf;
@@ -200,7 +200,7 @@ public sealed class LevelSelectionTests : GameTest
     {
         OpenMap(reached: 4, counter: 3);
         Assert.True(host.Click("WatchUnlockVideoAd"));
-        Assert.True(Ads.CloseVideo(completed: false));
+        Assert.True(ads.CloseVideo(completed: false));
 
         Assert.Equal(3, host.Settings.GetInt(Keys.PlayerUnlockCounter));
         Assert.Equal(4, host.Settings.GetInt(Keys.LevelUnlocked));

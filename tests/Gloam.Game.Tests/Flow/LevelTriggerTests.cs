@@ -1,11 +1,15 @@
 using Gloam.Engine.Core;
 using Gloam.Game.Flow;
-using Gloam.Game.Tests.Fixtures;
+using Gloam.Game.Tests.Support;
 
 namespace Gloam.Game.Tests.Flow;
 
 public sealed class LevelTriggerTests : GameTest
 {
+    public LevelTriggerTests() : base(closeAdsAtOnce: true)
+    {
+    }
+
     [Theory]
     [InlineData("Player", true)]
     [InlineData("Vehicle", false)]
@@ -13,20 +17,20 @@ public sealed class LevelTriggerTests : GameTest
     public void The_matching_object_completes_the_level_once_and_switches_the_zone_off(string tag, bool completes)
     {
         leveltrigger zone = null!;
-        host.Build(() =>
+        levelHost.Build(() =>
         {
             LevelScene.Create();
             var obj = new SceneObject("Finish");
             obj.AddComponent<TestCollider>();
             zone = obj.Add<leveltrigger>(z => z.playerTag = "Player");
         });
-        host.Step();
+        levelHost.Step();
 
-        host.SendTrigger(zone.SceneObject, Toucher(tag));
-        host.SendTrigger(zone.SceneObject, Toucher(tag));
-        host.StepSeconds(1.1);
+        levelHost.SendTrigger(zone.SceneObject, Toucher(tag));
+        levelHost.SendTrigger(zone.SceneObject, Toucher(tag));
+        levelHost.StepSeconds(1.1);
 
-        Assert.Equal(completes ? 1 : 0, ads.Interstitials);
+        Assert.Equal(completes ? 1 : 0, ads.AdvertiserHandlerInterstitials);
         Assert.Equal(!completes, zone.SceneObject.ActiveSelf);
     }
 }

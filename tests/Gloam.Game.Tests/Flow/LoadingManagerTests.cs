@@ -173,9 +173,9 @@ public sealed class LoadingManagerTests : GameTest
 
         loader.LateCallInterstital();
         host.StepSeconds(1.9);
-        Assert.Empty(Ads.Interstitials);
+        Assert.Empty(ads.Interstitials);
         host.StepSeconds(0.2);
-        Assert.Equal(new[] { ("", false) }, Ads.Interstitials);
+        Assert.Equal(new[] { ("", false) }, ads.Interstitials);
     }
 
     private sealed class CallCounter : Component

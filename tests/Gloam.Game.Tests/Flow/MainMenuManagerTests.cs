@@ -66,15 +66,15 @@ public sealed class MainMenuManagerTests : GameTest
         Assert.True(host.Click("OnPlayBtn"));
 
         host.StepSeconds(1.4);
-        Assert.Empty(Ads.Interstitials);
+        Assert.Empty(ads.Interstitials);
         host.StepSeconds(0.2);
-        Assert.Equal(new[] { ("Admob", false) }, Ads.Interstitials);
+        Assert.Equal(new[] { ("Admob", false) }, ads.Interstitials);
 
         host.StepSeconds(1.3);
         Assert.Equal("MainMenu", host.SceneName);
         host.StepSeconds(0.2);
         Assert.Equal("LevelSelection", host.SceneName);
-        Assert.Single(Ads.Interstitials);
+        Assert.Single(ads.Interstitials);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class MainMenuManagerTests : GameTest
         menu.OnPlayBtn();
         Time.Scale = 0f;
         host.StepSeconds(5);
-        Assert.Empty(Ads.Interstitials);
+        Assert.Empty(ads.Interstitials);
         Assert.Equal("MainMenu", host.SceneName);
     }
 

@@ -1,17 +1,21 @@
 using Gloam.Engine.Core;
 using Gloam.Game.Flow;
-using Gloam.Game.Tests.Fixtures;
+using Gloam.Game.Tests.Support;
 
 namespace Gloam.Game.Tests.Flow;
 
 public sealed class TriggerEventTests : GameTest
 {
+    public TriggerEventTests() : base(closeAdsAtOnce: true)
+    {
+    }
+
     private TriggerEvent zone = null!;
     private CallCounter listener = null!;
 
     private void BuildZone()
     {
-        host.Build(() =>
+        levelHost.Build(() =>
         {
             LevelScene.Create();
             listener = new SceneObject("Listener").AddComponent<CallCounter>();
@@ -23,7 +27,7 @@ public sealed class TriggerEventTests : GameTest
                 z.OnZoneEnterEvent.Add(listener.Count);
             });
         });
-        host.Step();
+        levelHost.Step();
     }
 
     [Theory]
@@ -34,11 +38,11 @@ public sealed class TriggerEventTests : GameTest
     {
         BuildZone();
         var other = Toucher(tag);
-        for (var i = 0; i < 3; i++) host.SendTrigger(zone.SceneObject, other);
+        for (var i = 0; i < 3; i++) levelHost.SendTrigger(zone.SceneObject, other);
 
         Assert.Equal(expected, listener.calls);
-        host.StepSeconds(1.1);
-        Assert.Equal(0, ads.Interstitials);
+        levelHost.StepSeconds(1.1);
+        Assert.Equal(0, ads.AdvertiserHandlerInterstitials);
     }
 
     [Fact]
@@ -46,7 +50,7 @@ public sealed class TriggerEventTests : GameTest
     {
         BuildZone();
         zone.OnLevelComplete();
-        host.StepSeconds(1.1);
-        Assert.Equal(1, ads.Interstitials);
+        levelHost.StepSeconds(1.1);
+        Assert.Equal(1, ads.AdvertiserHandlerInterstitials);
     }
 }

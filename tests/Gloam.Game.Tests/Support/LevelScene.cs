@@ -3,7 +3,7 @@ using Gloam.Engine.UI;
 using Gloam.Game.Actors;
 using Gloam.Game.Flow;
 
-namespace Gloam.Game.Tests.Fixtures;
+namespace Gloam.Game.Tests.Support;
 
 /// <summary>The objects of a small level scene: controller, play, game-over and pause screens, player.</summary>
 public sealed class LevelScene

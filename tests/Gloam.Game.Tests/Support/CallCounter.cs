@@ -1,6 +1,6 @@
 using Gloam.Engine.Core;
 
-namespace Gloam.Game.Tests.Fixtures;
+namespace Gloam.Game.Tests.Support;
 
 /// <summary>Counts calls of its operations, for configured events and messages.</summary>
 public sealed class CallCounter : Component
