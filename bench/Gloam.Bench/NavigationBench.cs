@@ -39,7 +39,7 @@ public class NavigationBench
             var centre = new Vector3(5 + (float)random.NextDouble() * 90, 1, 5 + (float)random.NextDouble() * 90);
             var size = new Vector3(1 + (float)random.NextDouble() * 4, 2, 1 + (float)random.NextDouble() * 4);
             var yaw = (float)random.NextDouble() * MathF.PI;
-            list.Add(NavObstacle.Oriented(centre, size, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw)));
+            list.Add(NavObstacle.Oriented(centre, size, Quaternion.CreateFromAxisAngle(Axes.Up, yaw)));
         }
         // A few long walls with gaps, so that paths have to find their way round.
         list.Add(NavObstacle.Box(new Vector3(20, 0, 10), new Vector3(21, 2, 80)));

@@ -38,7 +38,7 @@ public class WorldStateBench
 
         var door = new AnimationClip("Swing", AnimationWrap.PingPong)
             .EulerRotation("", (0f, Vector3.Zero), (1f, new Vector3(0f, 90f, 0f)))
-            .Position("Handle", (0f, Vector3.Zero), (1f, Vector3.UnitY))
+            .Position("Handle", (0f, Vector3.Zero), (1f, Axes.Up))
             .Active("Handle", (0f, true), (0.5f, false))
             .Event(0.75f, "Nothing");
         var hum = new AudioClip("Hum", 2f);

@@ -33,7 +33,7 @@ public class ScenarioPlayerTests
         var eye = player.GetComponentInChildren<Camera>()!.Transform;
         var toBeacon = Vector3.Normalize(FixtureScenes.BeaconPosition - eye.Position);
         Near(toBeacon, eye.Forward);
-        Near(Vector3.UnitY, player.Transform.Up);
+        Near(Axes.Up, player.Transform.Up);
         Near(Vector3.Normalize(new Vector3(toBeacon.X, 0, toBeacon.Z)), player.Transform.Forward);
         // The beacon is higher than the eye: the camera tilts up only, about its own x axis.
         var local = Euler.ToDegrees(eye.LocalRotation);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Engine.Core;
 using Gloam.Engine.Render;
 
 namespace Gloam.Desktop.Rendering;
@@ -16,26 +17,26 @@ public static class PrimitiveMeshes
     {
         var b = new Builder();
         var h = 0.5f;
-        b.Face(new Vector3(0, 0, -h), -Vector3.UnitZ, Vector3.UnitY, h, h);
-        b.Face(new Vector3(0, 0, h), Vector3.UnitZ, Vector3.UnitY, h, h);
-        b.Face(new Vector3(h, 0, 0), Vector3.UnitX, Vector3.UnitY, h, h);
-        b.Face(new Vector3(-h, 0, 0), -Vector3.UnitX, Vector3.UnitY, h, h);
-        b.Face(new Vector3(0, h, 0), Vector3.UnitY, Vector3.UnitZ, h, h);
-        b.Face(new Vector3(0, -h, 0), -Vector3.UnitY, -Vector3.UnitZ, h, h);
+        b.Face(new Vector3(0, 0, -h), -Vector3.UnitZ, Axes.Up, h, h);
+        b.Face(new Vector3(0, 0, h), Vector3.UnitZ, Axes.Up, h, h);
+        b.Face(new Vector3(h, 0, 0), Vector3.UnitX, Axes.Up, h, h);
+        b.Face(new Vector3(-h, 0, 0), -Vector3.UnitX, Axes.Up, h, h);
+        b.Face(new Vector3(0, h, 0), Axes.Up, Vector3.UnitZ, h, h);
+        b.Face(new Vector3(0, -h, 0), -Axes.Up, -Vector3.UnitZ, h, h);
         return b.Build("Cube");
     }
 
     public static MeshData Plane(float size = 1f)
     {
         var b = new Builder();
-        b.Face(Vector3.Zero, Vector3.UnitY, Vector3.UnitZ, size / 2, size / 2);
+        b.Face(Vector3.Zero, Axes.Up, Vector3.UnitZ, size / 2, size / 2);
         return b.Build("Plane");
     }
 
     public static MeshData Quad()
     {
         var b = new Builder();
-        b.Face(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 0.5f, 0.5f);
+        b.Face(Vector3.Zero, -Vector3.UnitZ, Axes.Up, 0.5f, 0.5f);
         return b.Build("Quad");
     }
 

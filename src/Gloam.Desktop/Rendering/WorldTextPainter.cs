@@ -42,7 +42,7 @@ public sealed unsafe class WorldTextPainter
         var top = height * v * 0.5f;
 
         var right = Vector3.Transform(Vector3.UnitX, rotation) * s;
-        var up = Vector3.Transform(Vector3.UnitY, rotation) * s;
+        var up = Vector3.Transform(Gloam.Engine.Core.Axes.Up, rotation) * s;
         var scale = size / Math.Max(1, f.BaseSize);
         var padding = f.GlyphPadding;
         var texW = (float)f.Texture.Width;

@@ -63,7 +63,7 @@ public sealed class NavSurface : Component
                 // The top is the face whose axis points most nearly up.
                 Span<Vector3> axes = stackalloc Vector3[3];
                 axes[0] = Vector3.Transform(Vector3.UnitX, rotation);
-                axes[1] = Vector3.Transform(Vector3.UnitY, rotation);
+                axes[1] = Vector3.Transform(Axes.Up, rotation);
                 axes[2] = Vector3.Transform(Vector3.UnitZ, rotation);
                 Span<float> halves = stackalloc float[] { half.X, half.Y, half.Z };
                 var up = 0;

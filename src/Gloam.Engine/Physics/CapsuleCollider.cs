@@ -44,7 +44,7 @@ public sealed class CapsuleCollider : Collider
                 across = MathF.Max(s.X, s.Y);
                 break;
             default:
-                axis = Vector3.UnitY;
+                axis = Axes.Up;
                 along = s.Y;
                 across = MathF.Max(s.X, s.Z);
                 break;

@@ -243,9 +243,9 @@ public sealed class CharacterMover : Collider
                 {
                     // Ground within a step of the feet (a floor, a walkable slope, the edge of a step or
                     // stair): rise straight up onto it, so walking keeps its pace and standing never slides.
-                    dir = Vector3.UnitY;
+                    dir = Axes.Up;
                     dist = MathF.Min((depth + skin) / n.Y, MathF.Max(stepOffset, 0f) + skin);
-                    if (!walkable) n = Vector3.UnitY; // stands on the step's top
+                    if (!walkable) n = Axes.Up; // stands on the step's top
                     walkable = true;
                 }
                 else if (pass == Pass.Across && !walkable && !ceiling)
@@ -279,7 +279,7 @@ public sealed class CharacterMover : Collider
         var len = level.Length();
         if (len < 1e-4f) return false;
         var origin = point - level / len * 0.02f + new Vector3(0f, 0.05f, 0f);
-        return ShapeTests.Raycast(c.shape, origin, -Vector3.UnitY, 0.1f, out _, out var surface) && surface.Y >= cosLimit;
+        return ShapeTests.Raycast(c.shape, origin, -Axes.Up, 0.1f, out _, out var surface) && surface.Y >= cosLimit;
     }
 
     private bool Blocks(Collider c) => !c.isTrigger && c != this && c.mover != this && c.world is not null && c.owner != owner;

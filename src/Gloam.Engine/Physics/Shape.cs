@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Engine.Core;
 
 namespace Gloam.Engine.Physics;
 
@@ -36,7 +37,7 @@ internal struct Shape
             Kind = ShapeKind.Box,
             Center = center,
             Axis0 = Vector3.Transform(Vector3.UnitX, rotation),
-            Axis1 = Vector3.Transform(Vector3.UnitY, rotation),
+            Axis1 = Vector3.Transform(Axes.Up, rotation),
             Axis2 = Vector3.Transform(Vector3.UnitZ, rotation),
             Half = Vector3.Abs(half),
         };

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Engine.Core;
 
 namespace Gloam.Engine.Physics;
 
@@ -116,8 +117,8 @@ internal static class ShapeTests
 
     private static Vector3 AnyPerpendicular(Vector3 axis)
     {
-        if (axis.LengthSquared() <= Tiny) return Vector3.UnitY;
-        var c = Vector3.Cross(axis, MathF.Abs(axis.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
+        if (axis.LengthSquared() <= Tiny) return Axes.Up;
+        var c = Vector3.Cross(axis, MathF.Abs(axis.Y) < 0.9f ? Axes.Up : Vector3.UnitX);
         return Vector3.Normalize(c);
     }
 
@@ -153,15 +154,15 @@ internal static class ShapeTests
         // The core segment touches or enters the box: least push over the separating axes of a
         // segment and a box (the box's faces and the segment crossed with each box edge).
         var best = float.MaxValue;
-        var bestAxis = Vector3.UnitY;
+        var bestAxis = Axes.Up;
         TrySegmentAxis(Vector3.UnitX, a, b, h, r, ref best, ref bestAxis);
-        TrySegmentAxis(Vector3.UnitY, a, b, h, r, ref best, ref bestAxis);
+        TrySegmentAxis(Axes.Up, a, b, h, r, ref best, ref bestAxis);
         TrySegmentAxis(Vector3.UnitZ, a, b, h, r, ref best, ref bestAxis);
         var dir = b - a;
         if (dir.LengthSquared() > 1e-8f)
         {
             TrySegmentAxis(Vector3.Cross(dir, Vector3.UnitX), a, b, h, r, ref best, ref bestAxis);
-            TrySegmentAxis(Vector3.Cross(dir, Vector3.UnitY), a, b, h, r, ref best, ref bestAxis);
+            TrySegmentAxis(Vector3.Cross(dir, Axes.Up), a, b, h, r, ref best, ref bestAxis);
             TrySegmentAxis(Vector3.Cross(dir, Vector3.UnitZ), a, b, h, r, ref best, ref bestAxis);
         }
         normal = box.BoxDirectionToWorld(bestAxis);
@@ -268,7 +269,7 @@ internal static class ShapeTests
     {
         var t = a.Center - b.Center;
         var best = float.MaxValue;
-        var bestAxis = Vector3.UnitY;
+        var bestAxis = Axes.Up;
         normal = default;
         depth = 0;
         point = default;
@@ -360,7 +361,7 @@ internal static class ShapeTests
         }
         if (axis < 0 || tmin < 0f || tmin > maxDistance) return false;
         distance = tmin;
-        var local = axis == 0 ? Vector3.UnitX : axis == 1 ? Vector3.UnitY : Vector3.UnitZ;
+        var local = axis == 0 ? Vector3.UnitX : axis == 1 ? Axes.Up : Vector3.UnitZ;
         normal = s.BoxDirectionToWorld(local * sign);
         return true;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Engine.Core;
 using Gloam.Engine.Render;
 
 namespace Gloam.Game.Content;
@@ -58,12 +59,12 @@ internal sealed class MeshBuilder
     /// </summary>
     private static (Vector3 Right, Vector3 Down) Frame(Vector3 normal)
     {
-        if (normal == Vector3.UnitX) return (-Vector3.UnitZ, -Vector3.UnitY);
-        if (normal == -Vector3.UnitX) return (Vector3.UnitZ, -Vector3.UnitY);
-        if (normal == Vector3.UnitZ) return (Vector3.UnitX, -Vector3.UnitY);
-        if (normal == -Vector3.UnitZ) return (-Vector3.UnitX, -Vector3.UnitY);
-        if (normal == Vector3.UnitY) return (Vector3.UnitX, Vector3.UnitZ);
-        if (normal == -Vector3.UnitY) return (Vector3.UnitX, -Vector3.UnitZ);
+        if (normal == Vector3.UnitX) return (-Vector3.UnitZ, -Axes.Up);
+        if (normal == -Vector3.UnitX) return (Vector3.UnitZ, -Axes.Up);
+        if (normal == Vector3.UnitZ) return (Vector3.UnitX, -Axes.Up);
+        if (normal == -Vector3.UnitZ) return (-Vector3.UnitX, -Axes.Up);
+        if (normal == Axes.Up) return (Vector3.UnitX, Vector3.UnitZ);
+        if (normal == -Axes.Up) return (Vector3.UnitX, -Vector3.UnitZ);
         throw new ArgumentException("rectangles must face along a coordinate axis", nameof(normal));
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
+using Gloam.Engine.Core;
 using Gloam.Engine.Render;
 
 namespace Gloam.Game.Content;
@@ -110,13 +111,13 @@ public static class ProceduralMeshes
             var z1 = i + 1 == steps ? depth : (i + 1) * run;
             var y0 = i * rise;
             var y1 = i + 1 == steps ? height : (i + 1) * rise;
-            b.AddRect(Vector3.UnitY, new Vector3(-hx, y1, z0), new Vector3(hx, y1, z1), tiled: true);
+            b.AddRect(Axes.Up, new Vector3(-hx, y1, z0), new Vector3(hx, y1, z1), tiled: true);
             b.AddRect(-Vector3.UnitZ, new Vector3(-hx, y0, z0), new Vector3(hx, y1, z0), tiled: true);
             b.AddRect(-Vector3.UnitX, new Vector3(-hx, 0f, z0), new Vector3(-hx, y1, z1), tiled: true);
             b.AddRect(Vector3.UnitX, new Vector3(hx, 0f, z0), new Vector3(hx, y1, z1), tiled: true);
         }
         b.AddRect(Vector3.UnitZ, new Vector3(-hx, 0f, depth), new Vector3(hx, height, depth), tiled: true);
-        b.AddRect(-Vector3.UnitY, new Vector3(-hx, 0f, 0f), new Vector3(hx, 0f, depth), tiled: true);
+        b.AddRect(-Axes.Up, new Vector3(-hx, 0f, 0f), new Vector3(hx, 0f, depth), tiled: true);
         return b.Build(name);
     }
 
@@ -139,14 +140,14 @@ public static class ProceduralMeshes
         // Outside of the frame.
         b.AddRect(-Vector3.UnitX, new Vector3(-ox, 0f, -hz), new Vector3(-ox, height, hz), tiled: true);
         b.AddRect(Vector3.UnitX, new Vector3(ox, 0f, -hz), new Vector3(ox, height, hz), tiled: true);
-        b.AddRect(Vector3.UnitY, new Vector3(-ox, height, -hz), new Vector3(ox, height, hz), tiled: true);
+        b.AddRect(Axes.Up, new Vector3(-ox, height, -hz), new Vector3(ox, height, hz), tiled: true);
 
         // Faces lining the opening, and the feet of the jambs.
         b.AddRect(Vector3.UnitX, new Vector3(-ix, 0f, -hz), new Vector3(-ix, iy, hz), tiled: true);
         b.AddRect(-Vector3.UnitX, new Vector3(ix, 0f, -hz), new Vector3(ix, iy, hz), tiled: true);
-        b.AddRect(-Vector3.UnitY, new Vector3(-ix, iy, -hz), new Vector3(ix, iy, hz), tiled: true);
-        b.AddRect(-Vector3.UnitY, new Vector3(-ox, 0f, -hz), new Vector3(-ix, 0f, hz), tiled: true);
-        b.AddRect(-Vector3.UnitY, new Vector3(ix, 0f, -hz), new Vector3(ox, 0f, hz), tiled: true);
+        b.AddRect(-Axes.Up, new Vector3(-ix, iy, -hz), new Vector3(ix, iy, hz), tiled: true);
+        b.AddRect(-Axes.Up, new Vector3(-ox, 0f, -hz), new Vector3(-ix, 0f, hz), tiled: true);
+        b.AddRect(-Axes.Up, new Vector3(ix, 0f, -hz), new Vector3(ox, 0f, hz), tiled: true);
         return b.Build(name);
     }
 
@@ -156,8 +157,8 @@ public static class ProceduralMeshes
         var h = size * 0.5f;
         b.AddRect(Vector3.UnitX, new Vector3(h.X, -h.Y, -h.Z), new Vector3(h.X, h.Y, h.Z), tiled, unitsPerRepeat);
         b.AddRect(-Vector3.UnitX, new Vector3(-h.X, -h.Y, -h.Z), new Vector3(-h.X, h.Y, h.Z), tiled, unitsPerRepeat);
-        b.AddRect(Vector3.UnitY, new Vector3(-h.X, h.Y, -h.Z), new Vector3(h.X, h.Y, h.Z), tiled, unitsPerRepeat);
-        b.AddRect(-Vector3.UnitY, new Vector3(-h.X, -h.Y, -h.Z), new Vector3(h.X, -h.Y, h.Z), tiled, unitsPerRepeat);
+        b.AddRect(Axes.Up, new Vector3(-h.X, h.Y, -h.Z), new Vector3(h.X, h.Y, h.Z), tiled, unitsPerRepeat);
+        b.AddRect(-Axes.Up, new Vector3(-h.X, -h.Y, -h.Z), new Vector3(h.X, -h.Y, h.Z), tiled, unitsPerRepeat);
         b.AddRect(Vector3.UnitZ, new Vector3(-h.X, -h.Y, h.Z), new Vector3(h.X, h.Y, h.Z), tiled, unitsPerRepeat);
         b.AddRect(-Vector3.UnitZ, new Vector3(-h.X, -h.Y, -h.Z), new Vector3(h.X, h.Y, -h.Z), tiled, unitsPerRepeat);
         return b.Build(name);

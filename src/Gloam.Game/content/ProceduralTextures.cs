@@ -445,10 +445,10 @@ public static class ProceduralTextures
                 var t = s / (float)steps;
                 var px = (x0 + 0.004f * MathF.Sin(phase + t * 9f)) * size;
                 var py = (y0 + t * length) * size;
-                Stamp(splash, size, new Vector2(px, py), Vector2.UnitY, width * (1f - 0.35f * t), width * (1f - 0.35f * t));
+                Stamp(splash, size, new Vector2(px, py), new Vector2(0f, 1f), width * (1f - 0.35f * t), width * (1f - 0.35f * t));
             }
             Stamp(splash, size, new Vector2((x0 + 0.004f * MathF.Sin(phase + 9f)) * size, (y0 + length) * size),
-                Vector2.UnitY, width * 1.7f, width * 1.3f);
+                new Vector2(0f, 1f), width * 1.7f, width * 1.3f);
         }
 
         var canvas = new TextureCanvas(size, size);

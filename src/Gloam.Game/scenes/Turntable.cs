@@ -22,7 +22,7 @@ public sealed class Turntable : Component
 
     protected override void OnLateUpdate()
     {
-        Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, speed * MathF.PI / 180f * Time.UnscaledDelta);
+        Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Axes.Up, speed * MathF.PI / 180f * Time.UnscaledDelta);
         if (!Alive.Is(screen) || !Alive.Is(spot)) return;
         var preview = screen!.currentCar;
         if (!Alive.Is(preview)) return;

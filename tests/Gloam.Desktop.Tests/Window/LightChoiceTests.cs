@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gloam.Desktop.Rendering;
+using Gloam.Engine.Core;
 
 namespace Gloam.Desktop.Tests.Window;
 
@@ -11,7 +12,7 @@ public class LightChoiceTests
     [Fact]
     public void Directional_light_always_comes_first()
     {
-        var moon = LightSource.Directional(-Vector3.UnitY, new Vector3(0.3f), 0.05f);
+        var moon = LightSource.Directional(-Axes.Up, new Vector3(0.3f), 0.05f);
         var lamp = LightSource.Point(new Vector3(0, 2, 1), Vector3.One, 50f, 10f);
         Assert.True(LightingShader.Importance(moon, Camera) > LightingShader.Importance(lamp, Camera));
     }

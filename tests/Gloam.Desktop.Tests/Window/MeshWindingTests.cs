@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gloam.Desktop.Rendering;
+using Gloam.Engine.Core;
 using Gloam.Engine.Render;
 using Gloam.Game.Content;
 using Raylib_cs;
@@ -97,7 +98,7 @@ public class MeshWindingTests
     public void A_camera_sees_the_quad_front_counter_clockwise_and_its_back_clockwise(float yawDegrees, bool front)
     {
         // Engine camera at the origin looking along +z; the quad 3 units ahead, turned by the yaw.
-        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180);
+        var rotation = Quaternion.CreateFromAxisAngle(Axes.Up, yawDegrees * MathF.PI / 180);
         var (p, _, _, i) = Converted(PrimitiveMeshes.Quad());
         var model = Matrix4x4.Transpose(CoordinateConvert.ModelMatrix(new Vector3(0, 0, 3), rotation, Vector3.One));
         var screen = p.Select(v => Project(Vector3.Transform(v, model), Vector3.Zero, Quaternion.Identity)).ToArray();
@@ -116,7 +117,7 @@ public class MeshWindingTests
     [InlineData(10f, 0f, -3f, 90f, 1, 0)]   // ...and then -z is on the right
     public void Engine_directions_land_where_the_engine_says_on_screen(float x, float y, float z, float yawDegrees, int right, int up)
     {
-        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180);
+        var rotation = Quaternion.CreateFromAxisAngle(Axes.Up, yawDegrees * MathF.PI / 180);
         var ndc = Project(CoordinateConvert.ToRaylib(new Vector3(x, y, z)), Vector3.Zero, rotation);
         Assert.Equal(right, Math.Abs(ndc.X) < 0.05f ? 0 : Math.Sign(ndc.X));
         Assert.Equal(up, Math.Abs(ndc.Y) < 0.05f ? 0 : Math.Sign(ndc.Y));

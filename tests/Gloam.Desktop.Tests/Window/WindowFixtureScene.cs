@@ -37,13 +37,13 @@ public static class WindowFixtureScene
 
         Solid("Floor", PrimitiveMesh.Cube, new Vector3(0, -0.05f, 0), new Vector3(14, 0.1f, 14), Quaternion.Identity,
             new Material("Floor", new Color(0.12f, 0.12f, 0.13f)) { texture = "concrete", tiling = new Vector2(6, 6), smoothness = 0.1f });
-        Solid("Box", PrimitiveMesh.Cube, new Vector3(0, 0.5f, 0), Vector3.One, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f),
+        Solid("Box", PrimitiveMesh.Cube, new Vector3(0, 0.5f, 0), Vector3.One, Quaternion.CreateFromAxisAngle(Axes.Up, 0.5f),
             new Material("Box", new Color(0.92f, 0.88f, 0.8f)) { smoothness = 0.4f });
         Solid("Pillar", PrimitiveMesh.Cylinder, new Vector3(-2.5f, 1f, 2f), new Vector3(0.6f, 1f, 0.6f), Quaternion.Identity,
             new Material("Pillar", new Color(0.4f, 0.38f, 0.36f)) { texture = "rusted_metal" });
         Solid("Ball", PrimitiveMesh.Sphere, new Vector3(2.2f, 0.4f, 1.5f), new Vector3(0.8f), Quaternion.Identity,
             new Material("Ball", new Color(0.5f, 0.1f, 0.08f)) { smoothness = 0.8f });
-        Solid("Crate", PrimitiveMesh.Custom, new Vector3(-1.8f, 0.5f, -0.5f), Vector3.One, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.3f),
+        Solid("Crate", PrimitiveMesh.Custom, new Vector3(-1.8f, 0.5f, -0.5f), Vector3.One, Quaternion.CreateFromAxisAngle(Axes.Up, -0.3f),
             new Material("Crate", Color.White) { texture = "wood" }, "crate");
         Solid("Lamp", PrimitiveMesh.Sphere, new Vector3(0, 3.55f, -2.3f), new Vector3(0.25f), Quaternion.Identity,
             new Material("Lamp", new Color(0.2f, 0.2f, 0.2f)) { emission = new Color(1f, 0.9f, 0.7f) });

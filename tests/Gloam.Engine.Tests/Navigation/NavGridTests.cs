@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Engine.Core;
 using Gloam.Engine.Navigation;
 
 namespace Gloam.Engine.Tests.Navigation;
@@ -39,7 +40,7 @@ public sealed class NavGridTests
     public void Oriented_obstacles_block_their_turned_footprint()
     {
         // A 2 × 2 box turned 45°: its corners reach √2 along the axes, its sides are 1 from the centre diagonally.
-        var box = NavObstacle.Oriented(new Vector3(10, 1, 10), new Vector3(2, 2, 2), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4));
+        var box = NavObstacle.Oriented(new Vector3(10, 1, 10), new Vector3(2, 2, 2), Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI / 4));
         var grid = NavGrid.Bake(NavLevels.Settings with { AgentRadius = 0 }, new[] { NavLevels.Ground }, new[] { box });
         Assert.False(grid.IsWalkable(new Vector3(11.1f, 0, 10.05f)));  // inside the corner on +x
         Assert.True(grid.IsWalkable(new Vector3(10.85f, 0, 10.85f)));  // beyond the side, where an unturned box would block

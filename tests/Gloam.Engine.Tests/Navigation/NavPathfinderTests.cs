@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Engine.Core;
 using Gloam.Engine.Navigation;
 
 namespace Gloam.Engine.Tests.Navigation;
@@ -189,7 +190,7 @@ public sealed class NavPathfinderTests
             {
                 var c = new Vector3((float)random.NextDouble() * 20, 1, (float)random.NextDouble() * 20);
                 var size = new Vector3(0.5f + (float)random.NextDouble() * 3, 2, 0.5f + (float)random.NextDouble() * 3);
-                boxes.Add(NavObstacle.Oriented(c, size, Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)random.NextDouble() * 3)));
+                boxes.Add(NavObstacle.Oriented(c, size, Quaternion.CreateFromAxisAngle(Axes.Up, (float)random.NextDouble() * 3)));
             }
             grid = NavGrid.Bake(NavLevels.Settings, new[] { NavLevels.Ground }, boxes);
         }

@@ -36,7 +36,7 @@ public sealed class NavigationWorldTests : IDisposable
         var pitch = MathF.Atan2(3, 8) * 180 / MathF.PI;
         var tilt = Euler.FromDegrees(-pitch, 0, 0);
         var topCentre = new Vector3(10, 1.5f, 8);
-        Surface("Ramp", NavSurfaceKind.Ramp, topCentre - Vector3.Transform(Vector3.UnitY, tilt) * 0.1f, new Vector3(2, 0.2f, MathF.Sqrt(64 + 9)), tilt);
+        Surface("Ramp", NavSurfaceKind.Ramp, topCentre - Vector3.Transform(Axes.Up, tilt) * 0.1f, new Vector3(2, 0.2f, MathF.Sqrt(64 + 9)), tilt);
         var ladder = Surface("Ladder", NavSurfaceKind.Link, new Vector3(2, 0, 2), Vector3.One, setup: s => s.linkEnd = new Vector3(0, -4, 0));
         ladder.Transform.LocalScale = Vector3.One;
     }

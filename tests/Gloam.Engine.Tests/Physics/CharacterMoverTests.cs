@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Engine.Core;
 using Gloam.Engine.Hosting;
 using Gloam.Engine.Physics;
 
@@ -39,7 +40,7 @@ public sealed class CharacterMoverTests : IDisposable
         Assert.True(mover.IsGrounded);
         Assert.True((mover.Flags & CollisionFlags.Below) != 0);
         Assert.InRange(Feet(mover), 0f, 0.02f);
-        Assert.Equal(Vector3.UnitY, mover.GroundNormal);
+        Assert.Equal(Axes.Up, mover.GroundNormal);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Engine.Core;
 using Gloam.Engine.Hosting;
 using Gloam.Engine.Physics;
 
@@ -33,8 +34,8 @@ public sealed class CollisionEventTests : IDisposable
         var onBall = ball.collisions[0];
         Assert.Equal(floorTag, onBall.Tag);
         Assert.Equal(ballTag, floor.collisions[0].Tag);
-        Assert.True(Vector3.Dot(onBall.Normal, Vector3.UnitY) > 0.99f, "the ball is pushed up");
-        Assert.True(Vector3.Dot(floor.collisions[0].Normal, -Vector3.UnitY) > 0.99f);
+        Assert.True(Vector3.Dot(onBall.Normal, Axes.Up) > 0.99f, "the ball is pushed up");
+        Assert.True(Vector3.Dot(floor.collisions[0].Normal, -Axes.Up) > 0.99f);
         Assert.True(onBall.RelativeVelocity.Y < -5f, $"fell at {onBall.RelativeVelocity}");
         Assert.InRange(onBall.Point.Y, -0.05f, 0.05f);
     }

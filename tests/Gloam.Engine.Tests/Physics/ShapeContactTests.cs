@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Engine.Core;
 using Gloam.Engine.Physics;
 
 namespace Gloam.Engine.Tests.Physics;
@@ -6,7 +7,7 @@ namespace Gloam.Engine.Tests.Physics;
 /// <summary>The exact overlap tests under every collider pair: push direction (from the second shape towards the first) and depth.</summary>
 public sealed class ShapeContactTests
 {
-    private static readonly Quaternion Yaw45 = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+    private static readonly Quaternion Yaw45 = Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI / 4f);
     private static readonly Quaternion Roll45 = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
     private static readonly Shape UnitBox = Shape.Box(Vector3.Zero, Quaternion.Identity, Vector3.One);
 

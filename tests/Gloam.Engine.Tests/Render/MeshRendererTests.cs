@@ -81,7 +81,7 @@ public sealed class MeshRendererTests : IDisposable
     [Fact]
     public void A_custom_mesh_is_found_by_name()
     {
-        var stairs = new MeshData("test.stairs", new[] { System.Numerics.Vector3.Zero }, new[] { System.Numerics.Vector3.UnitY },
+        var stairs = new MeshData("test.stairs", new[] { System.Numerics.Vector3.Zero }, new[] { Axes.Up },
             new[] { System.Numerics.Vector2.Zero }, Array.Empty<int>());
         Assets.Register("test.stairs", stairs);
         try

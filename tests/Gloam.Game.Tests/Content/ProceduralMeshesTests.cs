@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Engine.Core;
 using Gloam.Engine.Render;
 using Gloam.Game.Content;
 
@@ -48,7 +49,7 @@ public class ProceduralMeshesTests
 
         AssertVector2(new Vector2(4f, 2f) / unitsPerRepeat, UvSpan(mesh, Vector3.UnitZ));
         AssertVector2(new Vector2(1f, 2f) / unitsPerRepeat, UvSpan(mesh, Vector3.UnitX));
-        AssertVector2(new Vector2(4f, 1f) / unitsPerRepeat, UvSpan(mesh, Vector3.UnitY));
+        AssertVector2(new Vector2(4f, 1f) / unitsPerRepeat, UvSpan(mesh, Axes.Up));
     }
 
     [Fact]

@@ -52,15 +52,15 @@ public static class Furnishing
             k.Block(root, "Drum" + i, new Vector3(10.9f - (i % 2) * 0.7f, Ground + 0.45f, 29.3f + i * 0.75f), new Vector3(0.6f, 0.9f, 0.6f), m.Rust, 1f);
         k.Block(root, "Shed", new Vector3(10.4f, Ground + 1.2f, 34.8f), new Vector3(2.8f, 2.4f, 3.8f), m.Wood, 1.5f);
         Pipe(k, root, "LampPost", new Vector3(11.6f, Ground, 33.4f), new Vector3(11.6f, Ground + 3f, 33.4f), 0.12f, m.Steel);
-        k.Decal(root, "YardGrime", new Vector3(7f, Ground, 31f), Vector3.UnitY, new Vector2(4f, 4f), m.Grime, 20f);
-        k.Decal(root, "YardBlood", new Vector3(6.4f, Ground + 0.001f, 29.6f), Vector3.UnitY, new Vector2(1.2f, 2.2f), m.Blood, -15f);
+        k.Decal(root, "YardGrime", new Vector3(7f, Ground, 31f), Axes.Up, new Vector2(4f, 4f), m.Grime, 20f);
+        k.Decal(root, "YardBlood", new Vector3(6.4f, Ground + 0.001f, 29.6f), Axes.Up, new Vector2(1.2f, 2.2f), m.Blood, -15f);
         // The roof: a water tank on legs, an aerial, the vent.
         k.Block(root, "WaterTank", new Vector3(-7.5f, Upper + 1.9f, 26.3f), new Vector3(2f, 1.6f, 2f), m.Rust, 1.5f);
         foreach (var (x, z) in new[] { (-8.3f, 25.5f), (-6.7f, 25.5f), (-8.3f, 27.1f), (-6.7f, 27.1f) })
             Pipe(k, root, "TankLeg", new Vector3(x, Upper, z), new Vector3(x, Upper + 1.1f, z), 0.1f, m.Steel);
         Pipe(k, root, "Aerial", new Vector3(3f, Upper, 27.6f), new Vector3(3f, Upper + 3.2f, 27.6f), 0.05f, m.Steel);
         Pipe(k, root, "AerialBar", new Vector3(2.4f, Upper + 2.8f, 27.6f), new Vector3(3.6f, Upper + 2.8f, 27.6f), 0.04f, m.Steel);
-        k.Decal(root, "RoofGrime", new Vector3(2f, Upper, 25f), Vector3.UnitY, new Vector2(5f, 4f), m.Grime, 60f);
+        k.Decal(root, "RoofGrime", new Vector3(2f, Upper, 25f), Axes.Up, new Vector2(5f, 4f), m.Grime, 60f);
     }
 
     /// <summary>A pipe between two points (along one axis), not solid.</summary>
@@ -115,7 +115,7 @@ public static class Furnishing
         k.Shape(parent, name + "Mattress", PrimitiveMesh.Cube, foot + new Vector3(0f, 0.44f, 0f), new Vector3(0.9f, 0.16f, 1.95f), bloody ? k.M.Stained : k.M.Fabric, turn);
         k.Shape(parent, name + "Pillow", PrimitiveMesh.Cube, foot + Vector3.Transform(new Vector3(0f, 0.56f, -0.78f), turn), new Vector3(0.6f, 0.1f, 0.3f), k.M.Fabric, turn);
         k.Shape(parent, name + "Head", PrimitiveMesh.Cube, foot + Vector3.Transform(new Vector3(0f, 0.55f, -1f), turn), new Vector3(0.95f, 1.1f, 0.05f), k.M.Steel, turn);
-        if (bloody) k.Decal(parent, name + "Blood", foot + new Vector3(0.1f, 0.525f, 0.2f), Vector3.UnitY, new Vector2(0.8f, 0.9f), k.M.Blood, yaw + 30f);
+        if (bloody) k.Decal(parent, name + "Blood", foot + new Vector3(0.1f, 0.525f, 0.2f), Axes.Up, new Vector2(0.8f, 0.9f), k.M.Blood, yaw + 30f);
     }
 
     public static void Crate(LevelKit k, Transform parent, string name, Vector3 foot, float size, float yaw = 0f) =>
@@ -151,12 +151,12 @@ public static class Furnishing
         k.Block(root, "PillarE", new Vector3(3.5f, Storey / 2f, 1.8f), new Vector3(0.5f, Storey, 0.5f), m.Concrete, 1.5f);
         k.Block(root, "Bench", new Vector3(4.8f, 0.25f, 4.5f), new Vector3(0.5f, 0.5f, 2.4f), m.Wood, 1f);
         k.Block(root, "BenchBack", new Vector3(5.2f, 0.7f, 4.5f), new Vector3(0.08f, 0.5f, 2.4f), m.Wood, 1f, solid: false, nav: null);
-        k.Decal(root, "LobbyBlood", new Vector3(0.6f, 0f, 5.6f), Vector3.UnitY, new Vector2(1.6f, 1.2f), m.Blood, 20f);
-        k.Decal(root, "LobbyGrime", new Vector3(-1.5f, 0f, 2.5f), Vector3.UnitY, new Vector2(2.5f, 2.5f), m.Grime, 70f);
+        k.Decal(root, "LobbyBlood", new Vector3(0.6f, 0f, 5.6f), Axes.Up, new Vector2(1.6f, 1.2f), m.Blood, 20f);
+        k.Decal(root, "LobbyGrime", new Vector3(-1.5f, 0f, 2.5f), Axes.Up, new Vector2(2.5f, 2.5f), m.Grime, 70f);
         k.Decal(root, "WallGrime", new Vector3(5.88f, 1.2f, 2.2f), -Vector3.UnitX, new Vector2(2.4f, 2f), m.Grime);
         k.Decal(root, "DangerSign", new Vector3(-1.2f, 1.6f, 6.88f), -Vector3.UnitZ, new Vector2(0.9f, 0.45f), m.WarningSign);
         for (var i = 0; i < 6; i++)
-            k.Decal(root, "Paper" + i, new Vector3(-2f + i * 0.7f, 0.002f * i, 3.3f + (i % 3) * 0.6f), Vector3.UnitY, new Vector2(0.21f, 0.3f), m.Paper, i * 47f);
+            k.Decal(root, "Paper" + i, new Vector3(-2f + i * 0.7f, 0.002f * i, 3.3f + (i % 3) * 0.6f), Axes.Up, new Vector2(0.21f, 0.3f), m.Paper, i * 47f);
     }
 
     private static void Corridor(LevelKit k, Transform root)
@@ -166,10 +166,10 @@ public static class Furnishing
         k.Block(root, "Gurney", new Vector3(0.75f, 0.45f, 12.6f), new Vector3(0.7f, 0.9f, 2f), m.Steel, 1f, rotation: Euler.FromDegrees(0f, 8f, 0f));
         k.Shape(root, "GurneySheet", PrimitiveMesh.Capsule, new Vector3(0.75f, 1.02f, 12.6f), new Vector3(0.45f, 0.8f, 0.3f), m.Fabric,
             Euler.FromDegrees(90f, 8f, 0f));
-        k.Decal(root, "GurneyBlood", new Vector3(0.7f, 1.18f, 12.4f), Vector3.UnitY, new Vector2(0.5f, 0.6f), m.Blood, 40f);
+        k.Decal(root, "GurneyBlood", new Vector3(0.7f, 1.18f, 12.4f), Axes.Up, new Vector2(0.5f, 0.6f), m.Blood, 40f);
         // A long smear along the floor, from the ward door to the back hall.
         for (var i = 0; i < 5; i++)
-            k.Decal(root, "Trail" + i, new Vector3(0.3f - i * 0.12f, 0.001f * i, 14.5f + i * 1.5f), Vector3.UnitY, new Vector2(0.6f, 1.6f), m.Blood, 8f * i);
+            k.Decal(root, "Trail" + i, new Vector3(0.3f - i * 0.12f, 0.001f * i, 14.5f + i * 1.5f), Axes.Up, new Vector2(0.6f, 1.6f), m.Blood, 8f * i);
         k.Decal(root, "HandPrint", new Vector3(1.38f, 1.3f, 19f), -Vector3.UnitX, new Vector2(0.5f, 0.6f), m.Blood, 15f);
         for (var i = 0; i < 3; i++)
             k.Decal(root, "CorridorGrime" + i, new Vector3(-1.38f, 0.9f, 9f + i * 4.5f), Vector3.UnitX, new Vector2(1.8f, 1.6f), m.Grime);
@@ -188,7 +188,7 @@ public static class Furnishing
         k.Block(root, "Cabinet3", new Vector3(-9.3f, 0.35f, 13.2f), new Vector3(0.7f, 0.7f, 0.6f), m.Rust, 1f, rotation: Euler.FromDegrees(0f, 25f, 0f));
         Shelf(k, root, "OfficeShelf", new Vector3(-4.5f, 0f, 13.55f), 180f, 2.2f);
         for (var i = 0; i < 8; i++)
-            k.Decal(root, "OfficePaper" + i, new Vector3(-7.5f + (i % 4) * 0.8f, 0.002f * i, 10.5f + (i / 4) * 1.1f), Vector3.UnitY, new Vector2(0.21f, 0.3f), m.Paper, i * 61f);
+            k.Decal(root, "OfficePaper" + i, new Vector3(-7.5f + (i % 4) * 0.8f, 0.002f * i, 10.5f + (i / 4) * 1.1f), Axes.Up, new Vector2(0.21f, 0.3f), m.Paper, i * 61f);
         k.Decal(root, "OfficeBlood", new Vector3(-9.88f, 1.1f, 9f), Vector3.UnitX, new Vector2(1.2f, 1.4f), m.Blood);
     }
 
@@ -200,7 +200,7 @@ public static class Furnishing
         Bed(k, root, "Bed3", new Vector3(9f, 0f, 12.1f), 170f);
         k.Block(root, "Curtain", new Vector3(5.25f, 1.5f, 10.6f), new Vector3(0.03f, 2.2f, 2.4f), m.Curtain, 1.5f, solid: false, nav: null);
         k.Block(root, "Cart", new Vector3(8.8f, 0.5f, 8f), new Vector3(0.8f, 1f, 0.6f), m.Steel, 1f, rotation: Euler.FromDegrees(0f, -20f, 0f));
-        k.Decal(root, "WardBlood", new Vector3(6.2f, 0f, 10.5f), Vector3.UnitY, new Vector2(1.8f, 1.4f), m.Blood, 110f);
+        k.Decal(root, "WardBlood", new Vector3(6.2f, 0f, 10.5f), Axes.Up, new Vector2(1.8f, 1.4f), m.Blood, 110f);
         k.Decal(root, "WardGrime", new Vector3(9.88f, 1.4f, 10f), -Vector3.UnitX, new Vector2(3f, 2.4f), m.Grime);
     }
 
@@ -213,7 +213,7 @@ public static class Furnishing
             Chair(k, root, "HallChair" + i, new Vector3(0.8f + i * 0.9f, 0f, 23.6f), 180f + i * 9f, m.Wood, fallen: i == 2);
         k.Block(root, "HallPillarW", new Vector3(-1.5f, Storey / 2f, 26f), new Vector3(0.45f, Storey, 0.45f), m.Concrete, 1.5f);
         k.Block(root, "HallPillarE", new Vector3(4f, Storey / 2f, 26.6f), new Vector3(0.45f, Storey, 0.45f), m.Concrete, 1.5f);
-        k.Decal(root, "HallBlood", new Vector3(3.5f, 0f, 26.8f), Vector3.UnitY, new Vector2(2.2f, 1.5f), m.Blood, 200f);
+        k.Decal(root, "HallBlood", new Vector3(3.5f, 0f, 26.8f), Axes.Up, new Vector2(2.2f, 1.5f), m.Blood, 200f);
         k.Decal(root, "HallGrime", new Vector3(0f, 1.2f, 27.88f), -Vector3.UnitZ, new Vector2(4f, 2.2f), m.Grime);
         // The storage room: shelves and crates, the family huddled in the corner.
         Shelf(k, root, "StorageShelf1", new Vector3(-7f, 0f, 27.55f), 180f, 2.6f);
@@ -251,10 +251,10 @@ public static class Furnishing
         Pipe(k, root, "CorridorPipeB2", new Vector3(0.7f, y + 2.8f, 7.3f), new Vector3(0.7f, y + 2.8f, 27.7f), 0.12f, m.Rust);
         Pipe(k, root, "TunnelPipe", new Vector3(10.2f, y + 2.3f, 24.7f), new Vector3(17.8f, y + 2.3f, 24.7f), 0.16f, m.Rust);
         k.Decal(root, "BoilerWarning", new Vector3(6f, y + 1.5f, 7.12f), Vector3.UnitZ, new Vector2(1f, 0.5f), m.WarningSign);
-        k.Decal(root, "BasementBlood", new Vector3(-0.5f, y, 20f), Vector3.UnitY, new Vector2(1.4f, 2f), m.Blood, 75f);
-        k.Decal(root, "CellBlood", new Vector3(6.2f, y, 24.6f), Vector3.UnitY, new Vector2(2f, 1.8f), m.Blood, 10f);
+        k.Decal(root, "BasementBlood", new Vector3(-0.5f, y, 20f), Axes.Up, new Vector2(1.4f, 2f), m.Blood, 75f);
+        k.Decal(root, "CellBlood", new Vector3(6.2f, y, 24.6f), Axes.Up, new Vector2(2f, 1.8f), m.Blood, 10f);
         k.Decal(root, "CellScratches", new Vector3(9.88f, y + 1.2f, 26f), -Vector3.UnitX, new Vector2(1.6f, 1.6f), m.Grime);
-        k.Decal(root, "TunnelGrime", new Vector3(14f, y, 23.75f), Vector3.UnitY, new Vector2(3f, 2f), m.Grime, 90f);
+        k.Decal(root, "TunnelGrime", new Vector3(14f, y, 23.75f), Axes.Up, new Vector2(3f, 2f), m.Grime, 90f);
         // The back cellar: shelves of jars nobody wants to open.
         Shelf(k, root, "BackCellarShelf1", new Vector3(-6f, y, 27.55f), 180f, 3f);
         Shelf(k, root, "BackCellarShelf2", new Vector3(-9.55f, y, 22f), 90f, 2.4f);
@@ -272,16 +272,16 @@ public static class Furnishing
         // Bathroom: tiles and a tub with something dark in it.
         k.Block(root, "Tub", new Vector3(-8.8f, y + 0.3f, 20.3f), new Vector3(1.6f, 0.6f, 2.6f), m.Tiles, 0.8f);
         k.Shape(root, "TubWater", PrimitiveMesh.Cube, new Vector3(-8.8f, y + 0.61f, 20.3f), new Vector3(1.3f, 0.01f, 2.3f), m.Stained);
-        k.Decal(root, "TubBlood", new Vector3(-8.8f, y + 0.62f, 20.1f), Vector3.UnitY, new Vector2(1.2f, 1.8f), m.Blood, 5f);
+        k.Decal(root, "TubBlood", new Vector3(-8.8f, y + 0.62f, 20.1f), Axes.Up, new Vector2(1.2f, 1.8f), m.Blood, 5f);
         k.Block(root, "Sink", new Vector3(-4f, y + 0.85f, 21.7f), new Vector3(0.7f, 0.2f, 0.45f), m.Tiles, 0.8f);
         k.Decal(root, "BathroomWall", new Vector3(-9.88f, y + 1.5f, 16f), Vector3.UnitX, new Vector2(2.5f, 2.2f), m.Blood);
         // Nursery: a crib and a rocking horse, and nobody.
         k.Block(root, "Crib", new Vector3(5f, y + 0.5f, 12.8f), new Vector3(1.3f, 1f, 0.8f), m.Wood, 1f);
         k.Shape(root, "RockingHorse", PrimitiveMesh.Capsule, new Vector3(8f, y + 0.55f, 9f), new Vector3(0.25f, 0.35f, 0.55f), m.Wood,
             Euler.FromDegrees(90f, 30f, 0f));
-        k.Decal(root, "NurseryGrime", new Vector3(5f, y + 0.001f, 10f), Vector3.UnitY, new Vector2(2.5f, 2.5f), m.Grime, 30f);
+        k.Decal(root, "NurseryGrime", new Vector3(5f, y + 0.001f, 10f), Axes.Up, new Vector2(2.5f, 2.5f), m.Grime, 30f);
         for (var i = 0; i < 3; i++)
-            k.Decal(root, "UpperTrail" + i, new Vector3(0.2f * i, y + 0.001f * i, 12f + i * 3f), Vector3.UnitY, new Vector2(0.5f, 1.3f), m.Blood, -10f * i);
+            k.Decal(root, "UpperTrail" + i, new Vector3(0.2f * i, y + 0.001f * i, 12f + i * 3f), Axes.Up, new Vector2(0.5f, 1.3f), m.Blood, -10f * i);
         // The roof: a vent stack and a ladder of the fire escape over the edge.
         k.Block(root, "RoofVent", new Vector3(-6f, y + 0.6f, 25f), new Vector3(1.2f, 1.2f, 1.2f), m.Rust, 1f);
         Pipe(k, root, "LadderL", new Vector3(7.2f, y, 27.85f), new Vector3(7.2f, y + 1.6f, 27.85f), 0.06f, m.Rust);

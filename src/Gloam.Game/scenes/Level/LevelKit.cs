@@ -197,7 +197,7 @@ public sealed class LevelKit
         const float thick = 0.3f;
         var tilt = Euler.FromDegrees(0f, yaw, 0f) * Euler.FromDegrees(-slope * 180f / MathF.PI, 0f, 0f);
         var forward = Vector3.Transform(Vector3.UnitZ, Euler.FromDegrees(0f, yaw, 0f));
-        var normal = Vector3.Transform(Vector3.UnitY, tilt);
+        var normal = Vector3.Transform(Axes.Up, tilt);
         var middle = foot + forward * (run / 2f) + new Vector3(0f, rise / 2f, 0f) + normal * (0.08f - thick / 2f);
         var ramp = new SceneObject(name + "_Ramp", o.Transform);
         ramp.Transform.Position = middle;
